@@ -1,0 +1,190 @@
+using Engine.Diagnostics;
+
+namespace Velmar.Core;
+
+/// <summary>A single-shot asynchronous result carrying a <typeparamref name="T"/>. Create, observe and settle it on the main thread.</summary>
+/// <remarks>Not pooled, for the reason given on <see cref="Promise"/>; ids come from the same counter.</remarks>
+public sealed partial class Promise<T> : IPromise<T>
+{
+    private const int ACTIONS_CAPACITY = 2;
+
+    private readonly List<Action<T>> doneActions = new(ACTIONS_CAPACITY);
+    private readonly List<Action<float>> progressActions = new(ACTIONS_CAPACITY);
+    private readonly List<Action<Exception>> failActions = new(ACTIONS_CAPACITY);
+    private PromiseState state;
+    private Exception? exception;
+    private T result = default!;
+    private float progress;
+
+    private Promise()
+    {
+        Id = Promise.NextId();
+    }
+
+    public int Id { get; }
+
+    public PromiseState CurrentState => state;
+
+    /// <summary>A new pending promise.</summary>
+    public static Promise<T> Create() => new();
+
+    /// <summary>A new promise, already resolved with <paramref name="result"/>.</summary>
+    public static Promise<T> Resolved(T result)
+    {
+        var promise = Create();
+        promise.Resolve(result);
+        return promise;
+    }
+
+    /// <summary>A new promise, already rejected with <paramref name="exception"/>.</summary>
+    public static Promise<T> Rejected(Exception exception)
+    {
+        var promise = Create();
+        promise.Reject(exception, false);
+        return promise;
+    }
+
+    /// <summary>
+    /// Resolves with <paramref name="result"/>. With <paramref name="waitForMainThread"/> on a worker thread, the
+    /// resolution is queued for the main thread's next frame instead.
+    /// </summary>
+    public void Resolve(T result, bool waitForMainThread = false)
+    {
+        if (waitForMainThread && !Dispatcher.IsOnMainThread)
+        {
+            Dispatcher.RunOnMainThread(() => Resolve(result, false));
+            return;
+        }
+
+        if (state != PromiseState.Pending)
+        {
+            Log.Error(string.Format("Trying to relolve promise with state: {0}", state));
+            return;
+        }
+
+        state = PromiseState.Resolved;
+        this.result = result;
+        for (var i = 0; i < doneActions.Count; i++)
+        {
+            doneActions[i]?.Invoke(result);
+        }
+    }
+
+    /// <summary>
+    /// Rejects with <paramref name="exception"/>. With <paramref name="waitForMainThread"/> on a worker thread, the
+    /// rejection is queued for the main thread's next frame instead.
+    /// </summary>
+    public void Reject(Exception exception, bool waitForMainThread = false)
+    {
+        if (waitForMainThread && !Dispatcher.IsOnMainThread)
+        {
+            Dispatcher.RunOnMainThread(() => Reject(exception, false));
+            return;
+        }
+
+        if (state != PromiseState.Pending)
+        {
+            Log.Error(string.Format("Trying to reject promise with state: {0}", state));
+            return;
+        }
+
+        state = PromiseState.Rejected;
+        this.exception = exception;
+        for (var i = 0; i < failActions.Count; i++)
+        {
+            failActions[i]?.Invoke(exception);
+        }
+    }
+
+    /// <summary>Passes <paramref name="progress"/> (a fraction from 0 to 1) to the progress handlers.</summary>
+    public void ReportProgress(float progress)
+    {
+        if (state != PromiseState.Pending)
+        {
+            Log.Error(string.Format("Trying to report progress on promise with state {0}", state));
+            return;
+        }
+
+        this.progress = progress;
+        for (var i = 0; i < progressActions.Count; i++)
+        {
+            progressActions[i]?.Invoke(progress);
+        }
+    }
+
+    public IPromise<T> Done(Action<T> action)
+    {
+        switch (state)
+        {
+            case PromiseState.Pending:
+                doneActions.Add(action);
+                break;
+            case PromiseState.Resolved:
+                action(result);
+                break;
+        }
+
+        return this;
+    }
+
+    public IPromise<T> Progress(Action<float> action)
+    {
+        switch (state)
+        {
+            case PromiseState.Pending:
+                progressActions.Add(action);
+                break;
+            case PromiseState.Resolved:
+                action(progress);
+                break;
+        }
+
+        return this;
+    }
+
+    public IPromise<T> Catch(Action<Exception> action)
+    {
+        switch (state)
+        {
+            case PromiseState.Pending:
+                failActions.Add(action);
+                break;
+            case PromiseState.Rejected:
+                action(exception!);
+                break;
+        }
+
+        return this;
+    }
+
+    public IPromise<T> Always(Action<T> action)
+    {
+        if (state == PromiseState.Pending)
+        {
+            doneActions.Add(action);
+            failActions.Add(_ => action(default!));
+        }
+        else
+        {
+            action(result);
+        }
+
+        return this;
+    }
+
+    public IPromise Then(Action<T> onSuccess, Action<Exception>? onError = null)
+    {
+        var next = Promise.Create();
+        Done(value =>
+        {
+            onSuccess(value);
+            next.Resolve();
+        });
+        Catch(e =>
+        {
+            onError?.Invoke(e);
+            next.Reject(e, false);
+        });
+        return next;
+    }
+}
