@@ -1,0 +1,40 @@
+using System.Numerics;
+using Engine.Scenes;
+
+namespace Engine.Inputs;
+
+/// <summary>The current world's input of this frame; empty when no world runs.</summary>
+public static class Input
+{
+    private static readonly InputState Empty = new();
+
+    private static InputState State => World.Current?.Input ?? Empty;
+
+    public static Vector2 PointerPosition => State.PointerPosition;
+
+    /// <summary>True while the primary pointer (mouse button or first finger) is held.</summary>
+    public static bool PointerHeld => State.PointerHeld;
+
+    /// <summary>True in the frame the primary pointer went down.</summary>
+    public static bool PointerDown => State.PointerPressedThisFrame;
+
+    /// <summary>True in the frame the primary pointer went up.</summary>
+    public static bool PointerUp => State.PointerReleasedThisFrame;
+
+    public static int TouchCount => State.TouchCount;
+
+    public static Touch GetTouch(int index) => State.GetTouch(index);
+
+    /// <summary>True in the frame the back key (Escape) was pressed.</summary>
+    public static bool BackKeyDown => State.BackPressedThisFrame;
+
+    public static ReadOnlySpan<char> TypedCharacters => State.TypedCharacters;
+
+    public static float ScrollDelta => State.ScrollDelta;
+
+    public static int ScreenWidth => State.ScreenWidth;
+
+    public static int ScreenHeight => State.ScreenHeight;
+
+    public static float Dpi => State.Dpi;
+}
