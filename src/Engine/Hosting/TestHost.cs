@@ -15,10 +15,13 @@ public sealed partial class TestHost : IDisposable
 {
     private bool disposed;
 
-    public TestHost(double frameDelta = 1.0 / 60.0)
+    /// <param name="frameDelta">Real seconds per frame.</param>
+    /// <param name="resourcesRoot">The resources root to load from; null makes an empty temporary one (see <see cref="WriteResource"/>).</param>
+    public TestHost(double frameDelta = 1.0 / 60.0, string? resourcesRoot = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameDelta);
         FrameDelta = frameDelta;
+        SetUpFolders(resourcesRoot);
         Clock = new ManualClock();
         Backend = new ScriptedBackend();
         World = new World(Clock, Backend);

@@ -94,6 +94,7 @@ public sealed partial class World : IDisposable
             Input.BeginFrame();
             Backend.Poll(Input, Events);
             RuntimeInitializers.RunLate(this);
+            RunSceneOperations();
             DeliverEvents();
             RunStarts();
             RunSteps();

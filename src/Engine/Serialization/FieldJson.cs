@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
+using Engine.Assets;
 
 namespace Engine.Serialization;
 
@@ -17,8 +18,11 @@ public static class FieldJson
     /// <summary>Lenient options for saved records: unknown members are ignored.</summary>
     public static JsonSerializerOptions Records { get; } = Create(strict: false);
 
-    /// <summary>Strict options for authored assets: unknown members are errors.</summary>
-    public static JsonSerializerOptions Assets { get; } = Create(strict: true);
+    /// <summary>
+    /// Strict options for authored assets: unknown members are errors; fields holding engine objects read a resource
+    /// path text, or a <c>{ "$ref": ..., "$component": ... }</c> object inside a template.
+    /// </summary>
+    public static JsonSerializerOptions Assets { get; } = CreateAssets();
 
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Records);
 
@@ -42,6 +46,13 @@ public static class FieldJson
         options.Converters.Add(new Vector3Converter());
         options.Converters.Add(new Vector4Converter());
         options.Converters.Add(new QuaternionConverter());
+        return options;
+    }
+
+    private static JsonSerializerOptions CreateAssets()
+    {
+        var options = Create(strict: true);
+        options.Converters.Add(new AssetReferenceConverter());
         return options;
     }
 

@@ -1,0 +1,173 @@
+using System.Diagnostics;
+using System.Net.NetworkInformation;
+using System.Reflection;
+using Engine.Diagnostics;
+using Engine.Scenes;
+
+namespace Engine.Services;
+
+/// <summary>
+/// Application services: frame rate, screen sleep, version, persistent data folder, language, network reachability,
+/// opening addresses, quitting, and the preference store. Hosts set the overrides (data folder, language, opener).
+/// </summary>
+public static class Application
+{
+    /// <summary>The <see cref="SleepTimeout"/> value that keeps the screen from ever sleeping.</summary>
+    public const int NeverSleep = -1;
+
+    /// <summary>The <see cref="SleepTimeout"/> value that leaves sleeping to the system's setting.</summary>
+    public const int SystemSetting = -2;
+
+    /// <summary>The environment variable that moves the persistent data folder.</summary>
+    public const string DataDirVariable = "BORVALE_DATA_DIR";
+
+    private static readonly Lock Gate = new();
+    private static string? dataPathOverride;
+    private static PreferenceStore? preferences;
+    private static string? preferencesFolder;
+
+    /// <summary>Frames per second asked of the backend; -1 leaves it to the platform.</summary>
+    public static int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>Screen sleep timeout in seconds, or <see cref="NeverSleep"/> / <see cref="SystemSetting"/>.</summary>
+    public static int SleepTimeout { get; set; } = SystemSetting;
+
+    /// <summary>The version text: the entry assembly's informational version unless a host sets it.</summary>
+    public static string Version { get; set; } = DefaultVersion();
+
+    /// <summary>The device language; read from the locale settings unless a host sets it.</summary>
+    public static SystemLanguage SystemLanguage { get; set; } = LanguageDetector.FromEnvironment();
+
+    /// <summary>When set, reported instead of the network interfaces' state (tests, --offline).</summary>
+    public static NetworkReachability? ReachabilityOverride { get; set; }
+
+    public static NetworkReachability InternetReachability =>
+        ReachabilityOverride ?? (NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable);
+
+    /// <summary>Opens addresses; the default starts the desktop's opener. Tests and hosts replace it.</summary>
+    public static Func<string, bool> UrlOpener { get; set; } = OpenWithDesktop;
+
+    /// <summary>The data folder a host chose (command line, test); null to follow the environment.</summary>
+    public static string? DataPathOverride
+    {
+        get => dataPathOverride;
+        set
+        {
+            lock (Gate)
+            {
+                dataPathOverride = value;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The persistent data folder, created when missing: the host's override, else $BORVALE_DATA_DIR, else
+    /// $XDG_DATA_HOME/Borvale, else ~/.local/share/Borvale.
+    /// </summary>
+    public static string PersistentDataPath
+    {
+        get
+        {
+            var path = ResolveDataPath(dataPathOverride, Environment.GetEnvironmentVariable);
+            Directory.CreateDirectory(path);
+            return path;
+        }
+    }
+
+    /// <summary>The preference store of the current data folder, opened on first use.</summary>
+    public static PreferenceStore Preferences
+    {
+        get
+        {
+            lock (Gate)
+            {
+                var folder = PersistentDataPath;
+                if (preferences is null || preferencesFolder != folder)
+                {
+                    preferences = new PreferenceStore(Path.Combine(folder, PreferenceStore.FileName));
+                    preferencesFolder = folder;
+                }
+
+                return preferences;
+            }
+        }
+    }
+
+    /// <summary>True while a world runs.</summary>
+    public static bool IsPlaying => World.Current is { IsDisposed: false };
+
+    /// <summary>Asks the running world to quit: components get their quit hook at the start of the next frame.</summary>
+    public static void Quit() => World.Current?.Events.Quit();
+
+    /// <summary>Opens an http, https or mailto address; false (with an error line) when it is not one or cannot be opened.</summary>
+    public static bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https" or "mailto"))
+        {
+            Log.Error($"Cannot open '{url}': only http, https and mailto addresses are opened.");
+            return false;
+        }
+
+        return UrlOpener(uri.AbsoluteUri);
+    }
+
+    /// <summary>Forgets the opened preference store, so the next use reads the file again.</summary>
+    public static void ResetPreferences()
+    {
+        lock (Gate)
+        {
+            preferences = null;
+            preferencesFolder = null;
+        }
+    }
+
+    internal static string ResolveDataPath(string? overridePath, Func<string, string?> environment)
+    {
+        if (!string.IsNullOrWhiteSpace(overridePath))
+        {
+            return Path.GetFullPath(overridePath);
+        }
+
+        if (environment(DataDirVariable) is { Length: > 0 } fromVariable)
+        {
+            return Path.GetFullPath(fromVariable);
+        }
+
+        if (environment("XDG_DATA_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg))
+        {
+            return Path.Combine(xdg, "Borvale");
+        }
+
+        var home = environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "Borvale");
+    }
+
+    private static bool OpenWithDesktop(string url)
+    {
+        try
+        {
+            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            start.ArgumentList.Add(url);
+            using var process = Process.Start(start);
+            return process is not null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Error($"Cannot open '{url}': {e.Message}");
+            return false;
+        }
+    }
+
+    private static string DefaultVersion()
+    {
+        var assembly = Assembly.GetEntryAssembly();
+        var informational = assembly?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (!string.IsNullOrEmpty(informational))
+        {
+            var plus = informational.IndexOf('+');
+            return plus > 0 ? informational[..plus] : informational;
+        }
+
+        return assembly?.GetName().Version?.ToString(3) ?? "0.0.0";
+    }
+}

@@ -1,0 +1,224 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using Engine.Diagnostics;
+
+namespace Engine.Services;
+
+/// <summary>
+/// String values under string keys, kept in one file. The file is a header line
+/// <c>BORVALE-PREFS 1 &lt;body length&gt; &lt;SHA-256 of the body&gt;</c> followed by the body, a JSON object.
+/// <see cref="Save"/> writes a temporary file and flushes it to disk, keeps the last committed file as the backup
+/// (written the same way), and renames the temporary file over the old one, so a crash at any moment leaves the last
+/// committed state readable. A damaged file is reported and the backup used.
+/// </summary>
+public sealed class PreferenceStore
+{
+    public const string FileName = "prefs.dat";
+    private const string Magic = "BORVALE-PREFS 1";
+
+    private readonly Lock gate = new();
+    private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+    private byte[]? committed;
+
+    public PreferenceStore(string filePath)
+    {
+        FilePath = Path.GetFullPath(filePath);
+        Load();
+    }
+
+    public string FilePath { get; }
+
+    public string BackupPath => FilePath + ".bak";
+
+    private string TemporaryPath => FilePath + ".tmp";
+
+    private string BackupTemporaryPath => FilePath + ".bak.tmp";
+
+    public int Count
+    {
+        get
+        {
+            lock (gate)
+            {
+                return values.Count;
+            }
+        }
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        lock (gate)
+        {
+            values[key] = value;
+        }
+    }
+
+    /// <summary>The value under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.</summary>
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (gate)
+        {
+            return values.TryGetValue(key, out var value) ? value : defaultValue;
+        }
+    }
+
+    public bool HasKey(string key)
+    {
+        lock (gate)
+        {
+            return values.ContainsKey(key);
+        }
+    }
+
+    public void DeleteKey(string key)
+    {
+        lock (gate)
+        {
+            values.Remove(key);
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (gate)
+        {
+            values.Clear();
+        }
+    }
+
+    /// <summary>Commits the values to disk; when it returns, a crash can no longer lose them.</summary>
+    public void Save()
+    {
+        lock (gate)
+        {
+            var bytes = Encode(values);
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            WriteDurably(TemporaryPath, bytes);
+            if (committed is not null)
+            {
+                WriteDurably(BackupTemporaryPath, committed);
+                File.Move(BackupTemporaryPath, BackupPath, overwrite: true);
+            }
+
+            File.Move(TemporaryPath, FilePath, overwrite: true);
+            FileSync.Directory(Path.GetDirectoryName(FilePath)!);
+            committed = bytes;
+        }
+    }
+
+    internal static byte[] Encode(IReadOnlyDictionary<string, string> values)
+    {
+        var body = JsonSerializer.SerializeToUtf8Bytes(values);
+        var header = Encoding.ASCII.GetBytes($"{Magic} {body.Length} {Convert.ToHexStringLower(SHA256.HashData(body))}\n");
+        return [.. header, .. body];
+    }
+
+    /// <summary>Reads a file's values, or returns why it is damaged.</summary>
+    internal static string? TryDecode(byte[] bytes, out Dictionary<string, string>? decoded)
+    {
+        decoded = null;
+        var newline = Array.IndexOf(bytes, (byte)'\n');
+        if (newline < 0)
+        {
+            return "no header line";
+        }
+
+        var header = Encoding.ASCII.GetString(bytes, 0, newline).Split(' ');
+        if (header.Length != 4 || $"{header[0]} {header[1]}" != Magic || !int.TryParse(header[2], out var length))
+        {
+            return "unknown header";
+        }
+
+        var body = bytes.AsSpan(newline + 1);
+        if (body.Length != length)
+        {
+            return $"expected {length} bytes after the header, found {body.Length}";
+        }
+
+        if (!string.Equals(Convert.ToHexStringLower(SHA256.HashData(body)), header[3], StringComparison.Ordinal))
+        {
+            return "checksum mismatch";
+        }
+
+        try
+        {
+            decoded = JsonSerializer.Deserialize<Dictionary<string, string>>(body);
+            return decoded is null ? "no values" : null;
+        }
+        catch (JsonException e)
+        {
+            return "unreadable values: " + e.Message;
+        }
+    }
+
+    private static void WriteDurably(string path, byte[] bytes)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    private void Load()
+    {
+        var mainExists = File.Exists(FilePath);
+        var reason = mainExists ? ReadFile(FilePath) : null;
+        if (mainExists && reason is null)
+        {
+            return;
+        }
+
+        var backupExists = File.Exists(BackupPath);
+        if (mainExists)
+        {
+            Log.Error(backupExists
+                ? $"Preference file '{FilePath}' is damaged ({reason}); using the backup '{BackupPath}'."
+                : $"Preference file '{FilePath}' is damaged ({reason}) and there is no backup; starting with empty preferences.");
+        }
+        else if (backupExists)
+        {
+            Log.Warning($"Preference file '{FilePath}' is missing; using the backup '{BackupPath}'.");
+        }
+
+        if (!backupExists)
+        {
+            return;
+        }
+
+        var backupReason = ReadFile(BackupPath);
+        if (backupReason is not null)
+        {
+            Log.Error($"Preference backup '{BackupPath}' is damaged too ({backupReason}); starting with empty preferences.");
+        }
+    }
+
+    private string? ReadFile(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (IOException e)
+        {
+            return "cannot read: " + e.Message;
+        }
+
+        var reason = TryDecode(bytes, out var decoded);
+        if (reason is not null)
+        {
+            return reason;
+        }
+
+        values.Clear();
+        foreach (var (key, value) in decoded!)
+        {
+            values[key] = value;
+        }
+
+        committed = bytes;
+        return null;
+    }
+}

@@ -1,0 +1,39 @@
+using Engine.Assets;
+using Engine.Scenes;
+using Engine.Serialization;
+
+namespace Engine.Tests.Assets;
+
+public interface ITitled
+{
+    string Title { get; }
+}
+
+public sealed class Label : Component, ITitled
+{
+    public string text = "";
+    public Color color = Color.White;
+
+    public string Title => text;
+}
+
+public sealed class Panel : Component
+{
+    public Label? title;
+    public SceneObject? body;
+    public List<Label> labels = [];
+    public Settings? settings;
+    public Label? prefab;
+    [SerializeField]
+    private int depth = -1;
+
+    public int Depth => depth;
+}
+
+public sealed class Settings : ConfigAsset
+{
+    public int speed = 1;
+    public string greeting = "hi";
+    public Settings? fallback;
+    public List<float> steps = [];
+}
