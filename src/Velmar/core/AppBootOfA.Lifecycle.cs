@@ -1,0 +1,103 @@
+using Engine.Assets;
+using Engine.Scenes;
+
+namespace Velmar.Core;
+
+public abstract partial class AppBoot<A>
+{
+    /// <summary>Unloads every module and the main scene, then boots the container again.</summary>
+    public IPromise Restart()
+    {
+        var restarted = Promise.Create();
+        ShowLoadingScreen();
+        OnAppWillBeRestarted();
+        App<A>.Unload();
+        var operation = SceneManager.UnloadSceneAsync(mainScene.ToString());
+        if (operation is null)
+        {
+            BootAgain(restarted);
+        }
+        else
+        {
+            operation.Completed += _ => BootAgain(restarted);
+        }
+
+        return restarted;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!App.Initialized)
+        {
+            return;
+        }
+
+        if (paused)
+        {
+            if (!ignoreNextPauseEvent)
+            {
+                OnPaused();
+                OnAppPaused();
+            }
+
+            return;
+        }
+
+        if (!ignoreNextPauseEvent)
+        {
+            Timer.WaitForNextFrame().Done(() =>
+            {
+                OnResumed();
+                OnAppResumed();
+            });
+        }
+
+        Timer.WaitForNextFrame().Done(() => ignoreNextPauseEvent = false);
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!App.Initialized)
+        {
+            return;
+        }
+
+        if (focused)
+        {
+            Timer.WaitForNextFrame().Done(() =>
+            {
+                OnFocused(true);
+                OnAppFocusChanged(true);
+            });
+        }
+        else
+        {
+            OnAppFocusChanged(false);
+            OnFocused(false);
+        }
+    }
+
+    /// <summary>Quitting is a final pause, so that modules save their state.</summary>
+    protected override void OnApplicationQuit()
+    {
+        if (!App.Initialized)
+        {
+            return;
+        }
+
+        OnPaused();
+        OnAppPaused();
+    }
+
+    private void BootAgain(Promise restarted)
+    {
+        Resources.UnloadUnusedAssets();
+        App<A>.Create(this, GetLogger(), Manifest, debugMode).Done(() => LoadMainScene().Done(_ =>
+        {
+            HideLoadingScreen();
+            OnAppInitialized();
+            OnInitialized();
+            restarted.Resolve();
+        }));
+    }
+}

@@ -1,0 +1,91 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Engine.Services;
+
+namespace Velmar.Core;
+
+/// <summary>
+/// Deployment values and secrets: an environment variable ("BORVALE_" and the upper-case name) wins,
+/// then the settings file "settings.json" in the persistent data folder. Values are never logged.
+/// </summary>
+public static class DeploymentSettings
+{
+    public const string FileName = "settings.json";
+
+    private static readonly Lock gate = new();
+
+    public static string FilePath => System.IO.Path.Combine(Application.PersistentDataPath, FileName);
+
+    /// <summary>The value of <paramref name="name"/>, or none when neither source has it.</summary>
+    public static string? Get(string name)
+    {
+        var fromEnvironment = Environment.GetEnvironmentVariable(VariableName(name));
+        if (!string.IsNullOrEmpty(fromEnvironment))
+        {
+            return fromEnvironment;
+        }
+
+        lock (gate)
+        {
+            return ReadFile()?[name]?.GetValue<string>();
+        }
+    }
+
+    /// <summary>Stores <paramref name="value"/> in the settings file, readable by the current user only.</summary>
+    public static void Set(string name, string value)
+    {
+        lock (gate)
+        {
+            var settings = ReadFile() ?? [];
+            settings[name] = value;
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(FilePath)!);
+            var temporary = FilePath + ".tmp";
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
+            if (!OperatingSystem.IsWindows())
+            {
+                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            }
+
+            using (var stream = new FileStream(temporary, options))
+            {
+                JsonSerializer.Serialize(stream, settings, new JsonSerializerOptions { WriteIndented = true });
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temporary, FilePath, overwrite: true);
+        }
+    }
+
+    public static string VariableName(string name)
+    {
+        var text = new System.Text.StringBuilder("BORVALE_");
+        for (var i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && !char.IsUpper(name[i - 1]))
+            {
+                text.Append('_');
+            }
+
+            text.Append(char.ToUpperInvariant(name[i]));
+        }
+
+        return text.ToString();
+    }
+
+    private static JsonObject? ReadFile()
+    {
+        if (!File.Exists(FilePath))
+        {
+            return null;
+        }
+
+        try
+        {
+            return JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject;
+        }
+        catch (JsonException)
+        {
+            throw new InvalidDataException("The settings file " + FilePath + " is not a JSON object of names and values.");
+        }
+    }
+}

@@ -1,0 +1,101 @@
+using System.Security.Cryptography;
+using System.Text;
+using Engine.Services;
+
+namespace Velmar.Core;
+
+/// <summary>
+/// The secure preference store: each value is AES-128-CBC encrypted (zero padding) with a key derived by
+/// PBKDF2-HMAC-SHA1 from the pass phrase and salt settings, and stored as Base64.
+/// </summary>
+public sealed class EncryptedPlayerPrefs : Module, ISecurePrefs
+{
+    public const string PasswordSetting = "prefsPassword";
+    public const string SaltSetting = "prefsSalt";
+    public const string VectorSetting = "prefsVector";
+
+    private const int keyLength = 128;
+    private const int iterations = 1000;
+
+    private PrefsCipher? cipher;
+
+    public string? GetValue(string key) =>
+        Preferences.HasKey(key) ? Cipher.Decrypt(Preferences.GetString(key) ?? string.Empty) : null;
+
+    public void SetValue(string key, string value) => Preferences.SetString(key, Cipher.Encrypt(value));
+
+    public bool Exists(string key) => Preferences.HasKey(key);
+
+    public void Save() => Preferences.Save();
+
+    public void Delete(string key) => Preferences.DeleteKey(key);
+
+    protected override IPromise GetInitPromise()
+    {
+        cipher = PrefsCipher.FromSettings();
+        return Promise.Resolved();
+    }
+
+    private PrefsCipher Cipher => cipher ??= PrefsCipher.FromSettings();
+
+    /// <summary>The key and vector, derived once from the settings.</summary>
+    internal sealed class PrefsCipher
+    {
+        private readonly byte[] key;
+        private readonly byte[] vector;
+
+        public PrefsCipher(string password, string salt, string vector)
+        {
+            if (Encoding.UTF8.GetByteCount(vector) != 16)
+            {
+                throw new ArgumentException("The preference encryption vector must be 16 bytes of UTF-8.", nameof(vector));
+            }
+
+            key = Rfc2898DeriveBytes.Pbkdf2(
+                Encoding.UTF8.GetBytes(password), Encoding.UTF8.GetBytes(salt), iterations, HashAlgorithmName.SHA1, keyLength / 8);
+            this.vector = Encoding.UTF8.GetBytes(vector);
+        }
+
+        /// <summary>The cipher of the deployment settings; a data folder without them gets its own, generated once.</summary>
+        public static PrefsCipher FromSettings()
+        {
+            var password = DeploymentSettings.Get(PasswordSetting);
+            var salt = DeploymentSettings.Get(SaltSetting);
+            var vector = DeploymentSettings.Get(VectorSetting);
+            if (password is null || salt is null || vector is null)
+            {
+                Engine.Diagnostics.Log.Info("No preference encryption settings found; generating new ones in " + DeploymentSettings.FileName);
+                password = RandomPrintable(17);
+                salt = RandomPrintable(16);
+                vector = RandomPrintable(16);
+                DeploymentSettings.Set(PasswordSetting, password);
+                DeploymentSettings.Set(SaltSetting, salt);
+                DeploymentSettings.Set(VectorSetting, vector);
+            }
+
+            return new PrefsCipher(password, salt, vector);
+        }
+
+        public string Encrypt(string value)
+        {
+            using var aes = Aes.Create();
+            aes.Key = key;
+            return Convert.ToBase64String(aes.EncryptCbc(Encoding.UTF8.GetBytes(value), vector, PaddingMode.Zeros));
+        }
+
+        /// <summary>Decrypts stored text; text that is not Base64 or not whole blocks fails.</summary>
+        public string Decrypt(string text)
+        {
+            using var aes = Aes.Create();
+            aes.Key = key;
+            var plain = aes.DecryptCbc(Convert.FromBase64String(text), vector, PaddingMode.None);
+            return Encoding.UTF8.GetString(plain).TrimEnd('\0');
+        }
+
+        private static string RandomPrintable(int length)
+        {
+            const string alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
+            return RandomNumberGenerator.GetString(alphabet, length);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Velmar.Core;
+
+public interface ILink
+{
+    bool IsEmpty { get; }
+
+    bool HasValue { get; }
+}

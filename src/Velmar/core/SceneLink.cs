@@ -1,0 +1,9 @@
+namespace Velmar.Core;
+
+/// <summary>A link to a scene; scenes load and unload by the file name of the path.</summary>
+public sealed class SceneLink : Link
+{
+    public override bool HasValue => !IsEmpty;
+
+    public override string ToString() => System.IO.Path.GetFileNameWithoutExtension(Path ?? string.Empty);
+}
