@@ -77,7 +77,7 @@ public sealed partial class Promise : IPromise
     {
         if (waitForMainThread && !Dispatcher.IsOnMainThread)
         {
-            Dispatcher.RunOnMainThread(() => Reject(exception, false));
+            QueueReject(exception);
             return;
         }
 
@@ -161,7 +161,7 @@ public sealed partial class Promise : IPromise
         if (state == PromiseState.Pending)
         {
             doneActions.Add(action);
-            failActions.Add(_ => action());
+            failActions.Add(IgnoringException(action));
         }
         else
         {
@@ -186,4 +186,9 @@ public sealed partial class Promise : IPromise
         });
         return next;
     }
+
+    // Closures live in their own methods so that the common paths above allocate nothing for them.
+    private static Action<Exception> IgnoringException(Action action) => _ => action();
+
+    private void QueueReject(Exception exception) => Dispatcher.RunOnMainThread(() => Reject(exception, false));
 }

@@ -52,7 +52,7 @@ public sealed partial class Promise<T> : IPromise<T>
     {
         if (waitForMainThread && !Dispatcher.IsOnMainThread)
         {
-            Dispatcher.RunOnMainThread(() => Resolve(result, false));
+            QueueResolve(result);
             return;
         }
 
@@ -78,7 +78,7 @@ public sealed partial class Promise<T> : IPromise<T>
     {
         if (waitForMainThread && !Dispatcher.IsOnMainThread)
         {
-            Dispatcher.RunOnMainThread(() => Reject(exception, false));
+            QueueReject(exception);
             return;
         }
 
@@ -162,7 +162,7 @@ public sealed partial class Promise<T> : IPromise<T>
         if (state == PromiseState.Pending)
         {
             doneActions.Add(action);
-            failActions.Add(_ => action(default!));
+            failActions.Add(IgnoringException(action));
         }
         else
         {
@@ -187,4 +187,11 @@ public sealed partial class Promise<T> : IPromise<T>
         });
         return next;
     }
+
+    // Closures live in their own methods so that the common paths above allocate nothing for them.
+    private static Action<Exception> IgnoringException(Action<T> action) => _ => action(default!);
+
+    private void QueueResolve(T result) => Dispatcher.RunOnMainThread(() => Resolve(result, false));
+
+    private void QueueReject(Exception exception) => Dispatcher.RunOnMainThread(() => Reject(exception, false));
 }
