@@ -72,5 +72,14 @@ public abstract class EngineObject
 
     internal virtual void BeginDestroy() => destroyed = true;
 
+    /// <summary>A memberwise copy that is alive and belongs to no resource path.</summary>
+    internal EngineObject CloneShallow()
+    {
+        var copy = (EngineObject)MemberwiseClone();
+        copy.destroyed = false;
+        copy.ResourcePath = null;
+        return copy;
+    }
+
     public override string ToString() => $"{Name} ({GetType().Name})";
 }

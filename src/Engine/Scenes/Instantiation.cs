@@ -76,10 +76,9 @@ internal static class Instantiation
 
     private static EngineObject CloneAsset(EngineObject template)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = (EngineObject)Activator.CreateInstance(template.GetType(), nonPublic: true)!;
-        copy.Name = template.Name;
-        CopyFields(template, copy, template.GetType(), map);
+        // Start from a shallow copy so that state outside the serialized fields (a text asset's bytes) comes along.
+        var copy = template.CloneShallow();
+        CopyFields(template, copy, template.GetType(), new Dictionary<object, object>(ReferenceEqualityComparer.Instance));
         return copy;
     }
 

@@ -101,6 +101,21 @@ public class ResourcesTests
     }
 
     [Fact]
+    public void Instantiated_assets_are_independent_copies()
+    {
+        using var host = HostWithAssets();
+        var settings = Resources.Load<Settings>("Configs/Game")!;
+        var copy = EngineObject.Instantiate(settings);
+        copy.steps.Add(9);
+        Assert.Equal([0.5f, 1f], settings.steps);
+        Assert.Equal(5, copy.speed);
+        Assert.Same(settings.fallback, copy.fallback);
+        Assert.Null(copy.ResourcePath);
+        Assert.Equal("Game", copy.Name);
+        Assert.Equal(Resources.Load<TextAsset>("localization")!.Text, EngineObject.Instantiate(Resources.Load<TextAsset>("localization")!).Text);
+    }
+
+    [Fact]
     public void Text_assets_and_folder_enumeration()
     {
         using var host = HostWithAssets();
