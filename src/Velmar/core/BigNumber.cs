@@ -49,30 +49,7 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     /// <summary>The working value; parsed from <see cref="stringValue"/> on first read. Writing it leaves the text alone.</summary>
     public BigInteger Value
     {
-        get
-        {
-            if (bigValue is { } value)
-            {
-                return value;
-            }
-
-            if (string.IsNullOrEmpty(stringValue))
-            {
-                stringValue = "0";
-                bigValue = BigInteger.Zero;
-                return BigInteger.Zero;
-            }
-
-            if (!TryParse(stringValue, out value))
-            {
-                LogParseError(stringValue);
-                value = BigInteger.Zero;
-            }
-
-            bigValue = value;
-            return value;
-        }
-
+        get => bigValue ?? ParseStringValue();
         set => bigValue = value;
     }
 
@@ -133,6 +110,25 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
 
     /// <summary>The short display form, as <see cref="BigNumberExtentions.ToPrettyString(BigInteger)"/>.</summary>
     public override string ToString() => Value.ToPrettyString();
+
+    private BigInteger ParseStringValue()
+    {
+        if (string.IsNullOrEmpty(stringValue))
+        {
+            stringValue = "0";
+            bigValue = BigInteger.Zero;
+            return BigInteger.Zero;
+        }
+
+        if (!TryParse(stringValue, out var value))
+        {
+            LogParseError(stringValue);
+            value = BigInteger.Zero;
+        }
+
+        bigValue = value;
+        return value;
+    }
 
     internal static bool TryParse(string? text, out BigInteger value) =>
         BigInteger.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);

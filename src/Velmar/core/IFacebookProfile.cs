@@ -1,0 +1,3 @@
+namespace Velmar.Core;
+
+public interface IFacebookProfile : IModule;
