@@ -10,11 +10,10 @@ namespace Velmar.Core;
 [DisallowCustomModuleBehaviours]
 public sealed class CoroutineTimer : BehaviourModule, ITimer
 {
+    // A wait asked for but not started yet is recorded with the default handle, so that cancelling it before
+    // its start still stops it. A routine resolves its promise only while its record is there.
     private readonly Dictionary<int, RoutineHandle> activeCoroutines = new(64);
     private readonly Queue<Action?> actionQueue = new();
-
-    // Waits asked for but not started yet, so that cancelling one before its start still stops it.
-    private readonly HashSet<int> pendingStarts = [];
 
     public IPromise WaitFor(float seconds)
     {
@@ -51,17 +50,16 @@ public sealed class CoroutineTimer : BehaviourModule, ITimer
             return false;
         }
 
-        if (pendingStarts.Remove(promise.Id))
-        {
-            return true;
-        }
-
         if (!activeCoroutines.Remove(promise.Id, out var routine))
         {
             return false;
         }
 
-        Enqueue(() => StopRoutine(routine));
+        if (routine.IsValid)
+        {
+            Enqueue(() => StopRoutine(routine));
+        }
+
         return true;
     }
 
@@ -95,28 +93,36 @@ public sealed class CoroutineTimer : BehaviourModule, ITimer
     private void StartWait(Promise promise, IEnumerator routine)
     {
         var id = promise.Id;
-        pendingStarts.Add(id);
+        activeCoroutines[id] = default;
         Enqueue(() =>
         {
-            if (!pendingStarts.Remove(id))
+            if (!activeCoroutines.ContainsKey(id))
             {
                 return;
             }
 
             var started = StartRoutine(routine);
 
-            // A wait whose first step already resolved it needs no record.
-            if (promise.CurrentState == PromiseState.Pending)
+            // A wait that resolved during its start has dropped its record; one cancelled from its own first
+            // step has too, and is stopped here.
+            if (activeCoroutines.ContainsKey(id))
             {
                 activeCoroutines[id] = started;
+            }
+            else
+            {
+                StopRoutine(started);
             }
         });
     }
 
+    // A routine cancelled in the frame it is due may still run before its queued stop: it must not resolve.
     private void Finish(Promise promise)
     {
-        activeCoroutines.Remove(promise.Id);
-        promise.Resolve();
+        if (activeCoroutines.Remove(promise.Id))
+        {
+            promise.Resolve();
+        }
     }
 
     private IEnumerator WaitGameSeconds(float seconds, Promise promise)
