@@ -27,7 +27,18 @@ public static class DeploymentSettings
 
         lock (gate)
         {
-            return ReadFile()?[name]?.GetValue<string>();
+            var value = ReadFile()?[name];
+            if (value is null)
+            {
+                return null;
+            }
+
+            if (value.GetValueKind() != JsonValueKind.String)
+            {
+                throw Damaged();
+            }
+
+            return value.GetValue<string>();
         }
     }
 
@@ -40,6 +51,9 @@ public static class DeploymentSettings
             settings[name] = value;
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(FilePath)!);
             var temporary = FilePath + ".tmp";
+
+            // A file left over from an interrupted write keeps its mode when opened again: start afresh.
+            File.Delete(temporary);
             var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
             if (!OperatingSystem.IsWindows())
             {
@@ -79,13 +93,20 @@ public static class DeploymentSettings
             return null;
         }
 
+        JsonNode? settings;
         try
         {
-            return JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject;
+            settings = JsonNode.Parse(File.ReadAllText(FilePath));
         }
         catch (JsonException)
         {
-            throw new InvalidDataException("The settings file " + FilePath + " is not a JSON object of names and values.");
+            throw Damaged();
         }
+
+        // Anything but an object would be overwritten by the next stored setting: refuse it instead.
+        return settings as JsonObject ?? throw Damaged();
     }
+
+    private static InvalidDataException Damaged() =>
+        new("The settings file " + FilePath + " is not a JSON object of names and text values.");
 }

@@ -59,21 +59,7 @@ public sealed class EncryptedPlayerPrefs : Module, ISecurePrefs
         /// <summary>The cipher of the deployment settings; a data folder without them gets its own, generated once.</summary>
         public static PrefsCipher FromSettings()
         {
-            var password = DeploymentSettings.Get(PasswordSetting);
-            var salt = DeploymentSettings.Get(SaltSetting);
-            var vector = DeploymentSettings.Get(VectorSetting);
-            if (password is null || salt is null || vector is null)
-            {
-                Engine.Diagnostics.Log.Info("No preference encryption settings found; generating new ones in " + DeploymentSettings.FileName);
-                password = RandomPrintable(17);
-                salt = RandomPrintable(16);
-                vector = RandomPrintable(16);
-                DeploymentSettings.Set(PasswordSetting, password);
-                DeploymentSettings.Set(SaltSetting, salt);
-                DeploymentSettings.Set(VectorSetting, vector);
-            }
-
-            return new PrefsCipher(password, salt, vector);
+            return new PrefsCipher(SettingOrNew(PasswordSetting, 17), SettingOrNew(SaltSetting, 16), SettingOrNew(VectorSetting, 16));
         }
 
         public string Encrypt(string value)
@@ -90,6 +76,20 @@ public sealed class EncryptedPlayerPrefs : Module, ISecurePrefs
             aes.Key = key;
             var plain = aes.DecryptCbc(Convert.FromBase64String(text), vector, PaddingMode.None);
             return Encoding.UTF8.GetString(plain).TrimEnd('\0');
+        }
+
+        // A missing setting is generated once and stored; the settings that exist are kept as they are.
+        private static string SettingOrNew(string name, int length)
+        {
+            if (DeploymentSettings.Get(name) is { } value)
+            {
+                return value;
+            }
+
+            Engine.Diagnostics.Log.Info("No preference encryption setting " + name + " found; storing a new one in " + DeploymentSettings.FileName);
+            value = RandomPrintable(length);
+            DeploymentSettings.Set(name, value);
+            return value;
         }
 
         private static string RandomPrintable(int length)
