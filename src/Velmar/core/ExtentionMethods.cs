@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 
 namespace Velmar.Core;
 
@@ -127,4 +128,11 @@ public static class ExtentionMethods
         sorted.Add(item);
         emitted.Add(item);
     }
+
+    /// <summary>The colour with its alpha replaced.</summary>
+    public static Color SetAlpha(this Color color, float alpha) => color with { A = alpha };
+
+    /// <summary>A lazy sequence of each link's loaded asset.</summary>
+    public static IEnumerable<T?> GetValues<T>(this IEnumerable<LinkTo<T>> links)
+        where T : class => links.Select(link => link.Value);
 }
