@@ -193,6 +193,28 @@ public class CoroutineTimerTests
     }
 
     [Fact]
+    public void A_condition_that_cancels_its_own_wait_is_not_tested_again()
+    {
+        using var host = new TestHost();
+        var timer = host.Create<CoroutineTimer>();
+        IPromise? wait = null;
+        var calls = 0;
+        var cancelled = false;
+        wait = timer.WaitUntil(() =>
+        {
+            calls++;
+            cancelled = timer.Cancel(wait);
+            return calls > 2;
+        });
+
+        host.Step(5);
+
+        Assert.True(cancelled);
+        Assert.Equal(1, calls);
+        Assert.Equal(PromiseState.Pending, wait.CurrentState);
+    }
+
+    [Fact]
     public void Cancel_refuses_none_foreign_promises_and_finished_waits()
     {
         using var host = new TestHost();
