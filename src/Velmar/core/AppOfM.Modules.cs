@@ -31,9 +31,12 @@ public abstract partial class App<M>
 
         Promise.All(DependencyWaits(record))
             .Done(() => InitModule(record, result))
-            .Catch(_ =>
+            .Catch(exception =>
             {
                 logger.LogError(string.Format("Cannot resolve dependencies for module {0}", moduleLink));
+
+                // Its Init never runs; a pending record would keep every later dependent, and readiness, waiting for ever.
+                record.InitPromise.Reject(exception);
                 result.Resolve(module);
             });
         return result;
@@ -100,13 +103,17 @@ public abstract partial class App<M>
     {
         var satisfied = Promise.Create();
         CreateModule(dependency)
-            .Then(created => created.Init().Done(satisfied.Resolve))
-            .Catch(_ =>
-            {
-                logger.LogError(string.Format("Cannot resolve dependency {0} for module {1}", dependency, dependent));
-                satisfied.Resolve();
-            });
+            .Then(created => created.Init()
+                .Done(satisfied.Resolve)
+                .Catch(_ => DependencyFailed(dependency, dependent, satisfied)))
+            .Catch(_ => DependencyFailed(dependency, dependent, satisfied));
         return satisfied;
+    }
+
+    private void DependencyFailed(ModuleLink dependency, ModuleLink dependent, Promise satisfied)
+    {
+        logger.LogError(string.Format("Cannot resolve dependency {0} for module {1}", dependency, dependent));
+        satisfied.Resolve();
     }
 
     private void InitModule(ModuleRecord record, Promise<IModule> result)

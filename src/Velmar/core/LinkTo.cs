@@ -1,9 +1,11 @@
+using System.Text.Json.Serialization;
 using Engine;
 using Engine.Assets;
 
 namespace Velmar.Core;
 
 /// <summary>A link to an asset of type <typeparamref name="T"/>, loaded and cached on first use.</summary>
+[JsonConverter(typeof(LinkJsonConverterFactory))]
 public class LinkTo<T> : Link
     where T : class
 {

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Engine;
 using Engine.Assets;
 using Engine.Scenes;
@@ -5,6 +6,7 @@ using Engine.Scenes;
 namespace Velmar.Core;
 
 /// <summary>A link to a template object, resolved to its first component that implements <typeparamref name="T"/>.</summary>
+[JsonConverter(typeof(LinkJsonConverterFactory))]
 public class LinkToInterface<T> : Link
     where T : class
 {

@@ -13,6 +13,9 @@ public sealed class ModuleLink : IEquatable<ModuleLink>
     [NonSerialized]
     private IModule? module;
 
+    [NonSerialized]
+    private IApp? moduleContainer;
+
     [SerializeField]
     private string implementationType = string.Empty;
 
@@ -34,6 +37,9 @@ public sealed class ModuleLink : IEquatable<ModuleLink>
     public BehaviourModuleLink? BehaviourLink => behaviourLink;
 
     public ModuleConfigLink? ConfigLink => configLink;
+
+    // An authored "null" template is no template, the same as a link made in code without one.
+    private BehaviourModuleLink? Template => behaviourLink is { IsEmpty: false } ? behaviourLink : null;
 
     public static ModuleLink Create<T>() => Create(null, typeof(T), null, null);
 
@@ -85,23 +91,29 @@ public sealed class ModuleLink : IEquatable<ModuleLink>
     public T? CreateModule<T>()
         where T : class => CreateModule(typeof(T)) as T;
 
-    /// <summary>The module the current container made from this link, cached on first success.</summary>
+    /// <summary>The module the current container made from this link, cached on first success until the container changes.</summary>
     public T? GetModule<T>()
         where T : class
     {
-        module ??= App.Core?.GetModule<IModule>(this);
+        // Manifest links outlive a restart; a module cached from the old container is gone with it.
+        if (module is null || moduleContainer != App.Core)
+        {
+            moduleContainer = App.Core;
+            module = moduleContainer?.GetModule<IModule>(this);
+        }
+
         return module as T;
     }
 
     public bool Equals(ModuleLink? other) =>
         other is not null
-        && behaviourLink == other.behaviourLink
+        && Template == other.Template
         && interfaceType == other.interfaceType
         && implementationType == other.implementationType;
 
     public override bool Equals(object? obj) => obj is ModuleLink other && Equals(other);
 
-    public override int GetHashCode() => HashCode.Combine(behaviourLink?.GetHashCode() ?? 0, interfaceType, implementationType);
+    public override int GetHashCode() => HashCode.Combine(Template?.GetHashCode() ?? 0, interfaceType, implementationType);
 
     public override string ToString()
     {

@@ -1,0 +1,27 @@
+using Velmar.Core;
+
+namespace Velmar.Tests.AppFixtures;
+
+/// <summary>A boot for containers created directly by a test; it raises nothing.</summary>
+public sealed class StubBoot : IBoot
+{
+    public event Action OnPaused { add { } remove { } }
+
+    public event Action OnResumed { add { } remove { } }
+
+    public event Action OnInitialized { add { } remove { } }
+
+    public event Action<bool> OnFocused { add { } remove { } }
+
+    public GlobalConfig? GlobalConfig => null;
+
+    public void IgnoreNextPauseEvent()
+    {
+    }
+
+    public IPromise Restart() => Promise.Resolved();
+
+    public IPromise ShowLoadingScreen() => Promise.Resolved();
+
+    public IPromise HideLoadingScreen() => Promise.Resolved();
+}

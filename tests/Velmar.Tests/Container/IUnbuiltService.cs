@@ -1,0 +1,6 @@
+using Velmar.Core;
+
+namespace Velmar.Tests.Container;
+
+/// <summary>A service interface that nothing implements.</summary>
+public interface IUnbuiltService : IModule;
