@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json.Serialization;
 using Engine;
 using Engine.Assets;
@@ -16,7 +17,7 @@ public class LinkToInterface<T> : Link
     {
         get
         {
-            if (cachedObject is not null && cachedObject is not EngineObject { IsDestroyed: true })
+            if (IsCached)
             {
                 return cachedObject;
             }
@@ -26,7 +27,11 @@ public class LinkToInterface<T> : Link
         }
     }
 
-    public override bool HasValue => cachedObject is not null || (!IsEmpty && Value is not null);
+    public override bool HasValue => IsCached || (!IsEmpty && Value is not null);
+
+    // A destroyed component counts as absent.
+    [MemberNotNullWhen(true, nameof(cachedObject))]
+    private bool IsCached => cachedObject is not null && cachedObject is not EngineObject { IsDestroyed: true };
 
     public static implicit operator T?(LinkToInterface<T>? link) => link?.Value;
 
