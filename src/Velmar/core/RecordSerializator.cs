@@ -6,6 +6,10 @@ namespace Velmar.Core;
 /// <summary>Saves records as JSON under their type's simple name; subclasses choose the store.</summary>
 public abstract class RecordSerializator : Module, ISerializator
 {
+    // The record contract, with every link written as its path text, also a link class that does not name the
+    // converter itself (a type's converter attribute is not inherited).
+    private static readonly JsonSerializerOptions recordOptions = CreateRecordOptions();
+
     public T? Deserialize<T>() => Deserialize(typeof(T)) is T record ? record : default;
 
     public object? Deserialize(Type type)
@@ -18,10 +22,9 @@ public abstract class RecordSerializator : Module, ISerializator
 
         try
         {
-            return FieldJson.Deserialize(ReadText(key) ?? string.Empty, type);
+            return JsonSerializer.Deserialize(ReadText(key) ?? string.Empty, type, recordOptions);
         }
-        catch (Exception exception) when (exception is JsonException or FormatException
-            or System.Security.Cryptography.CryptographicException or NotSupportedException or InvalidOperationException)
+        catch (Exception exception) when (exception is not OutOfMemoryException)
         {
             Engine.Diagnostics.Log.Error("Cannot deserialize object of type <b>" + key + "</b>: " + exception.Message);
             return null;
@@ -37,7 +40,7 @@ public abstract class RecordSerializator : Module, ISerializator
             return;
         }
 
-        WriteText(key, FieldJson.Serialize(data, typeof(T)));
+        WriteText(key, JsonSerializer.Serialize(data, recordOptions));
         Commit();
     }
 
@@ -56,4 +59,11 @@ public abstract class RecordSerializator : Module, ISerializator
     protected abstract void DeleteKey(string key);
 
     private static string KeyOf(Type type) => type.Name;
+
+    private static JsonSerializerOptions CreateRecordOptions()
+    {
+        var options = FieldJson.Create(strict: false);
+        options.Converters.Add(new LinkJsonConverterFactory());
+        return options;
+    }
 }

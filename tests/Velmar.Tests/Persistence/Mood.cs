@@ -1,0 +1,8 @@
+namespace Velmar.Tests.Persistence;
+
+public enum Mood
+{
+    Calm,
+    Busy,
+    Angry,
+}

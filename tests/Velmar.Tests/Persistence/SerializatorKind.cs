@@ -1,0 +1,7 @@
+namespace Velmar.Tests.Persistence;
+
+public enum SerializatorKind
+{
+    Json,
+    Encrypted,
+}
