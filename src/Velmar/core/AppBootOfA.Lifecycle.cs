@@ -12,7 +12,9 @@ public abstract partial class AppBoot<A>
         ShowLoadingScreen();
         OnAppWillBeRestarted();
         App<A>.Unload();
-        var operation = SceneManager.UnloadSceneAsync(mainScene.ToString());
+
+        // A boot without a main scene loaded none, so there is none to unload.
+        var operation = mainScene.HasValue ? SceneManager.UnloadSceneAsync(mainScene.ToString()) : null;
         if (operation is null)
         {
             BootAgain(restarted);

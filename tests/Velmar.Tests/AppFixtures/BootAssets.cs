@@ -12,22 +12,23 @@ public static class BootAssets
     public const string GlobalConfigPath = "Configs/GlobalConfig";
     public const string StoreUrl = "https://store.example/app";
 
-    /// <summary>Writes everything; a path left out of <paramref name="omit"/> is written, a path in it is not.</summary>
-    public static void Write(TestHost host, string mainScene = "Scenes/Main", bool withLoadingScreen = true, params string[] omit)
+    /// <summary>Writes every asset of <paramref name="setup"/> (the default one when none is given).</summary>
+    public static void Write(TestHost host, BootSetup? setup = null)
     {
-        if (!omit.Contains(BootConfigPath))
+        setup ??= new BootSetup();
+        if (!setup.Omit.Contains(BootConfigPath))
         {
             host.WriteResource(BootConfigPath + ".json", $$"""
                 { "$type": "Velmar.Core.BootConfig", "modulesManifest": "{{ManifestPath}}", "globalConfig": "{{GlobalConfigPath}}" }
                 """);
         }
 
-        if (!omit.Contains(ManifestPath))
+        if (!setup.Omit.Contains(ManifestPath))
         {
             WriteManifest(host);
         }
 
-        if (!omit.Contains(GlobalConfigPath))
+        if (!setup.Omit.Contains(GlobalConfigPath))
         {
             host.WriteResource(GlobalConfigPath + ".json", $$"""
                 { "$type": "Velmar.Core.GlobalConfig", "storeUrl": "{{StoreUrl}}", "enableUpgradeForVideo": true }
@@ -35,15 +36,16 @@ public static class BootAssets
         }
 
         host.WriteResource("Scenes/Main.json", """{ "objects": [ { "name": "MainRoot" } ] }""");
-        var wrapper = withLoadingScreen ? """, "loadingScreenWrapper": { "$ref": "LoadingScreen" }""" : string.Empty;
+        var wrapper = setup.LoadingScreen ? """, "loadingScreenWrapper": { "$ref": "LoadingScreen" }""" : string.Empty;
+        var logger = setup.Logger ? """, { "$type": "Velmar.Tests.AppFixtures.RecordingLogger" }""" : string.Empty;
+        var debugMode = setup.DebugMode ? "true" : "false";
         host.WriteResource("Scenes/Boot.json", $$"""
             {
               "objects": [
                 {
                   "name": "Boot",
                   "components": [
-                    { "$type": "Velmar.Tests.AppFixtures.TestBoot", "mainScene": "{{mainScene}}"{{wrapper}} },
-                    { "$type": "Velmar.Tests.AppFixtures.RecordingLogger" }
+                    { "$type": "Velmar.Tests.AppFixtures.TestBoot", "mainScene": "{{setup.MainScene}}", "debugMode": {{debugMode}}{{wrapper}} }{{logger}}
                   ]
                 },
                 { "name": "LoadingScreen", "components": [ { "$type": "Velmar.Tests.AppFixtures.TestLoadingScreen" } ] }
