@@ -65,17 +65,33 @@ public sealed class RuntimeModuleFactory : IModuleFactory
 
     private static bool IsConfigurable(Type type) => Attribute.IsDefined(type, typeof(ConfigurableAttribute), false);
 
+    // A class that cannot be made yields none and leaves no object behind.
     private static IModule? CreateComponentModule(Type implementation, ModuleConfigLink? configLink)
     {
+        if (implementation.IsAbstract || implementation.ContainsGenericParameters || !typeof(IModule).IsAssignableFrom(implementation))
+        {
+            return null;
+        }
+
         var sceneObject = new SceneObject(implementation.Name);
         EngineObject.DontDestroyOnLoad(sceneObject);
-        var component = sceneObject.AddComponent(implementation);
-        if (configLink is not null && component is IConfigurableModule configurable)
+        IModule module;
+        try
+        {
+            module = (IModule)sceneObject.AddComponent(implementation);
+        }
+        catch (TargetInvocationException)
+        {
+            EngineObject.Destroy(sceneObject);
+            return null;
+        }
+
+        if (configLink is not null && module is IConfigurableModule configurable)
         {
             configurable.SetConfig(configLink);
         }
 
-        return component as IModule;
+        return module;
     }
 
     // A class that cannot be made yields none: abstract classes and throwing constructors are skipped.

@@ -71,3 +71,12 @@ public sealed class PlainTemplatedModule : BehaviourModule, IConfiguredService
 
 /// <summary>A component that is not a module, for templates that carry no module.</summary>
 public sealed class Decoration : Component;
+
+public interface IBrokenComponentService : IModule;
+
+public abstract class AbstractComponentModule : BehaviourModule, IBrokenComponentService;
+
+public sealed class ThrowingComponentModule : BehaviourModule, IBrokenComponentService
+{
+    public ThrowingComponentModule() => throw new InvalidOperationException("cannot start");
+}

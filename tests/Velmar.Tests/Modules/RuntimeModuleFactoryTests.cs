@@ -39,6 +39,20 @@ public sealed class RuntimeModuleFactoryTests : IDisposable
     }
 
     [Theory]
+    [InlineData(typeof(AbstractComponentModule))]
+    [InlineData(typeof(ThrowingComponentModule))]
+    [InlineData(typeof(Decoration))]
+    public void A_named_component_class_that_cannot_be_made_gives_none_and_leaves_no_object(Type implementation)
+    {
+        var before = host.World.PersistentScene.RootObjects.Count(root => !root.IsDestroyed);
+
+        var module = factory.CreateModule(ModuleLink.Create<IBrokenComponentService>(implementation, null, null));
+
+        Assert.Null(module);
+        Assert.Equal(before, host.World.PersistentScene.RootObjects.Count(root => !root.IsDestroyed));
+    }
+
+    [Theory]
     [InlineData(ModuleAssets.QuietConfig, true)]
     [InlineData("null", false)]
     [InlineData("Configs/Missing", false)]
