@@ -31,16 +31,19 @@ public abstract class ServicesTest : IDisposable
     }
 
     /// <summary>Steps frames until <paramref name="promise"/> settles, letting real time pass for requests; false at the bound.</summary>
-    protected bool StepUntilSettled(IBasePromise promise)
+    protected bool StepUntilSettled(IBasePromise promise) => StepUntilRealTime(() => promise.CurrentState != PromiseState.Pending);
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds, letting real time pass for requests; false at the bound.</summary>
+    protected bool StepUntilRealTime(Func<bool> condition)
     {
         var clock = Stopwatch.StartNew();
-        while (promise.CurrentState == PromiseState.Pending && clock.Elapsed < RealTimeBound)
+        while (!condition() && clock.Elapsed < RealTimeBound)
         {
             Host.Step();
             Thread.Sleep(2);
         }
 
-        return promise.CurrentState != PromiseState.Pending;
+        return condition();
     }
 
     public void Dispose()
