@@ -1,0 +1,102 @@
+using Engine.Web;
+using Velmar.Core;
+
+namespace Velmar.Network;
+
+/// <summary>
+/// HTTP GET and image downloads as promises, over the engine's web request service. Requests run off the main
+/// thread; their outcomes settle the promises on the main thread, through the dispatcher.
+/// </summary>
+public sealed class NetworkManager : Module, INetworkManager
+{
+    public const string EmptyResponse = "Empty response";
+
+    public IPromise<string> Get(string url, int timeoutSeconds)
+    {
+        var promise = Promise<string>.Create();
+        Task<WebResponse> request;
+        try
+        {
+            request = WebRequests.GetAsync(url, timeoutSeconds);
+        }
+        catch (ArgumentException e)
+        {
+            promise.Reject(new NetworkRequestException(e.Message, 0));
+            return promise;
+        }
+
+        request.ContinueWith(
+            static (finished, state) =>
+            {
+                var pending = (Promise<string>)state!;
+                var response = finished.Result;
+                Dispatcher.RunOnMainThread(() => CompleteText(pending, response));
+            },
+            promise,
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
+        return promise;
+    }
+
+    public IPromise<WebImage> DownloadImage(string url)
+    {
+        var promise = Promise<WebImage>.Create();
+        Task<WebImageResponse> request;
+        try
+        {
+            request = WebRequests.GetImageAsync(url);
+        }
+        catch (ArgumentException e)
+        {
+            promise.Reject(new NetworkRequestException(e.Message, 0));
+            return promise;
+        }
+
+        request.ContinueWith(
+            static (finished, state) =>
+            {
+                var pending = (Promise<WebImage>)state!;
+                var response = finished.Result;
+                Dispatcher.RunOnMainThread(() => CompleteImage(pending, response));
+            },
+            promise,
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
+        return promise;
+    }
+
+    private static void CompleteText(Promise<string> promise, WebResponse response)
+    {
+        if (response.HasError)
+        {
+            promise.Reject(new NetworkRequestException(response.Error!, response.StatusCode));
+        }
+        else if (response.Text.Length == 0)
+        {
+            promise.Reject(new NetworkRequestException(EmptyResponse, response.StatusCode));
+        }
+        else
+        {
+            promise.Resolve(response.Text);
+        }
+    }
+
+    private static void CompleteImage(Promise<WebImage> promise, WebImageResponse result)
+    {
+        var response = result.Response;
+        if (response.HasError)
+        {
+            promise.Reject(new NetworkRequestException(response.Error!, response.StatusCode));
+        }
+        else if (result.Image is null)
+        {
+            promise.Reject(new NetworkRequestException(EmptyResponse, response.StatusCode));
+        }
+        else
+        {
+            promise.Resolve(result.Image);
+        }
+    }
+}
