@@ -1,0 +1,97 @@
+using Engine.Assets;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Raylib;
+using Engine.Scenes;
+using Engine.Services;
+
+namespace Borvale.Desktop;
+
+/// <summary>Runs the engine with the desktop backend (or headless) on the scene the options name, until quit.</summary>
+public static class DesktopRunner
+{
+    /// <summary>The packaged resources root next to the executable.</summary>
+    public static string PackagedAssets => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>Runs the program; the result is the process exit code.</summary>
+    public static int Run(DesktopOptions options)
+    {
+        Resources.Root = options.AssetsFolder ?? PackagedAssets;
+        if (options.DataFolder is not null)
+        {
+            Application.DataPathOverride = options.DataFolder;
+        }
+
+        if (options.Language is { } language)
+        {
+            Application.SystemLanguage = language;
+        }
+
+        if (!File.Exists(Path.Combine(Resources.Root, "Scenes", options.SceneName + ".json")))
+        {
+            Log.Error(options.SceneGiven
+                ? $"There is no scene '{options.SceneName}': '{Path.Combine(Resources.Root, "Scenes", options.SceneName + ".json")}' does not exist."
+                : $"There is no boot scene 'Scenes/Boot.json' in '{Resources.Root}'. Start another scene with --scene NAME (and --assets DIR).");
+            return 3;
+        }
+
+        if (options.Headless && options.ScreenshotPath is not null)
+        {
+            Log.Warning("--screenshot is ignored with --headless: nothing is drawn.");
+        }
+
+        RaylibBackend? window = null;
+        if (!options.Headless)
+        {
+            window = RaylibBackend.Open(new BackendOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                DefaultFontPath = Path.Combine(PackagedAssets, "Fonts", "DejaVuSans.ttf"),
+                Script = options.Script,
+            });
+            if (window is null)
+            {
+                return 4;
+            }
+        }
+
+        try
+        {
+            return Loop(options, window);
+        }
+        finally
+        {
+            window?.Dispose();
+        }
+    }
+
+    private static int Loop(DesktopOptions options, RaylibBackend? window)
+    {
+        using var world = new World(new Engine.Timing.SystemClock(), (IBackend?)window ?? NullBackend.Instance, "Desktop");
+        if (world.LoadScene(options.SceneName) is null)
+        {
+            return 3;
+        }
+
+        var frame = 0;
+        while (!world.QuitRequested)
+        {
+            frame++;
+            if (options.Frames > 0 && frame == options.Frames && options.ScreenshotPath is { } path)
+            {
+                window?.RequestScreenshot(path);
+            }
+
+            world.Step();
+            if (options.Frames > 0 && frame == options.Frames)
+            {
+                // The last frame was drawn: the next one gives the application its final pause, then quits.
+                world.Events.Pause(true);
+                world.Events.Quit();
+            }
+        }
+
+        return 0;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Inputs;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Input to inject at given frames on top of the real devices, so that tests drive the real program: taps (press at
+/// the frame, release at the next) and typed text.
+/// </summary>
+public sealed class InputScript
+{
+    private readonly List<(int Frame, Vector2 Position)> taps = [];
+    private readonly List<(int Frame, string Text)> typing = [];
+
+    public bool IsEmpty => taps.Count == 0 && typing.Count == 0;
+
+    public void AddTap(int frame, Vector2 position) => taps.Add((frame, position));
+
+    public void AddTyping(int frame, string text) => typing.Add((frame, text));
+
+    /// <summary>Parses "X,Y@FRAME" (a tap) into the script; false when the text is not of that form.</summary>
+    public bool TryAddTap(string text)
+    {
+        var at = text.IndexOf('@');
+        var comma = text.IndexOf(',');
+        if (at < 0 || comma < 0 || comma > at
+            || !float.TryParse(text.AsSpan(0, comma), NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+            || !float.TryParse(text.AsSpan(comma + 1, at - comma - 1), NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
+            || !int.TryParse(text.AsSpan(at + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
+        {
+            return false;
+        }
+
+        AddTap(frame, new Vector2(x, y));
+        return true;
+    }
+
+    /// <summary>Parses "TEXT@FRAME" (typing) into the script; false when the text is not of that form.</summary>
+    public bool TryAddTyping(string text)
+    {
+        var at = text.LastIndexOf('@');
+        if (at < 0 || !int.TryParse(text.AsSpan(at + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
+        {
+            return false;
+        }
+
+        AddTyping(frame, text[..at]);
+        return true;
+    }
+
+    /// <summary>Applies what is due in <paramref name="frame"/>; true when the script holds the pointer this frame.</summary>
+    internal bool Apply(int frame, InputState input)
+    {
+        var holds = false;
+        foreach (var (tapFrame, position) in taps)
+        {
+            if (tapFrame == frame)
+            {
+                input.SetFinger(0, position, true);
+                holds = true;
+            }
+            else if (tapFrame + 1 == frame)
+            {
+                input.SetFinger(0, position, false);
+                holds = true;
+            }
+        }
+
+        foreach (var (typeFrame, text) in typing)
+        {
+            if (typeFrame == frame)
+            {
+                foreach (var character in text)
+                {
+                    input.Type(character);
+                }
+            }
+        }
+
+        return holds;
+    }
+}

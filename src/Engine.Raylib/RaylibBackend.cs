@@ -1,0 +1,237 @@
+using Engine.Audio;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Inputs;
+using Engine.Scenes;
+using Engine.Services;
+using Engine.UI;
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The desktop backend: a resizable window, the mouse as touch 0, Escape as the back key, typed characters;
+/// minimising pauses and restoring resumes, focus changes are focus events, closing the window is a final pause and
+/// quit. Each frame draws the 3D scene with the main camera, then the canvases.
+/// </summary>
+public sealed class RaylibBackend : IBackend, IDisposable
+{
+    private readonly BackendOptions options;
+    private readonly RaylibFonts fonts = new();
+    private readonly RaylibTextures textures = new();
+    private readonly SceneRenderer scene;
+    private readonly InterfaceRenderer ui;
+    private readonly RaylibAudioDevice? audio;
+    private readonly IAudioDevice previousAudio;
+    private string? screenshotPath;
+    private int frameRate = -1;
+    private bool minimized;
+    private bool focused = true;
+    private bool closing;
+    private bool disposed;
+
+    private RaylibBackend(BackendOptions options)
+    {
+        this.options = options;
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetWindowMinSize(180, 320);
+        scene = new SceneRenderer();
+        ui = new InterfaceRenderer(textures, fonts);
+        if (options.DefaultFontPath is { } fontPath)
+        {
+            if (File.Exists(fontPath))
+            {
+                UI.Font.Default = FontImporter.Read(fontPath);
+            }
+            else
+            {
+                Log.Warning($"The default font '{fontPath}' is missing; text uses the built-in font.");
+            }
+        }
+
+        previousAudio = AudioDevice.Current;
+        audio = options.Audio ? RaylibAudioDevice.Open() : null;
+        if (audio is not null)
+        {
+            AudioDevice.Current = audio;
+        }
+    }
+
+    /// <summary>Frames polled so far; the first frame is 1.</summary>
+    public int Frame { get; private set; }
+
+    /// <summary>Mesh renderers the camera saw in the last frame.</summary>
+    public int DrawnMeshes => scene.DrawnMeshes;
+
+    /// <summary>Whether sound reaches an audio device.</summary>
+    public bool HasAudio => audio is not null;
+
+    /// <summary>Opens the window; null (after an error line) when there is no display or no GL.</summary>
+    public static RaylibBackend? Open(BackendOptions options)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | (options.VerticalSync ? ConfigFlags.VSyncHint : 0);
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            Log.Error("Cannot open a window: no display or no OpenGL 3.3. On a machine without a display, run under xvfb-run, or pass --headless.");
+            return null;
+        }
+
+        return new RaylibBackend(options);
+    }
+
+    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => screenshotPath = path;
+
+    public void Poll(InputState input, ApplicationEvents events)
+    {
+        Frame++;
+        ApplyFrameRate();
+        audio?.Update();
+        input.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
+        input.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();
+        input.Dpi = 96 * Raylib_cs.Raylib.GetWindowScaleDPI().X;
+        var scripted = options.Script.Apply(Frame, input);
+        if (!scripted)
+        {
+            input.SetFinger(0, Raylib_cs.Raylib.GetMousePosition(), Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
+        }
+
+        PollKeys(input);
+        PollWindow(events);
+    }
+
+    public void Draw(World world)
+    {
+        var camera = Render.Camera.Main;
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(InterfaceRenderer.ToRaylib(camera?.background ?? new Color(0.93f, 0.94f, 0.96f)));
+        if (camera is not null)
+        {
+            scene.Draw(camera);
+        }
+
+        ui.Draw();
+        if (screenshotPath is { } path)
+        {
+            screenshotPath = null;
+            SaveScreenshot(path);
+        }
+    }
+
+    public void Present() => Raylib_cs.Raylib.EndDrawing();
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        if (audio is not null)
+        {
+            AudioDevice.Current = previousAudio;
+            audio.Dispose();
+        }
+
+        scene.Dispose();
+        textures.Dispose();
+        fonts.Dispose();
+        Raylib_cs.Raylib.CloseWindow();
+    }
+
+    private void ApplyFrameRate()
+    {
+        var wanted = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : options.TargetFrameRate;
+        if (wanted != frameRate)
+        {
+            frameRate = wanted;
+            Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, wanted));
+        }
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        if (!Raylib_cs.Raylib.ExportImage(image, Path.GetFullPath(path)))
+        {
+            Log.Error($"Cannot save the screenshot '{path}'.");
+        }
+
+        Raylib_cs.Raylib.UnloadImage(image);
+    }
+
+    private static void PollKeys(InputState input)
+    {
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            input.PressBack();
+        }
+
+        Span<char> chars = stackalloc char[2];
+        for (var codepoint = Raylib_cs.Raylib.GetCharPressed(); codepoint > 0; codepoint = Raylib_cs.Raylib.GetCharPressed())
+        {
+            if (new System.Text.Rune(codepoint).TryEncodeToUtf16(chars, out var written))
+            {
+                for (var i = 0; i < written; i++)
+                {
+                    input.Type(chars[i]);
+                }
+            }
+        }
+
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib_cs.Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            input.Type('\b');
+        }
+
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+        {
+            input.Type('\n');
+        }
+
+        var wheel = Raylib_cs.Raylib.GetMouseWheelMove();
+        if (wheel != 0)
+        {
+            input.Scroll(wheel);
+        }
+    }
+
+    private void PollWindow(ApplicationEvents events)
+    {
+        var nowMinimized = Raylib_cs.Raylib.IsWindowMinimized();
+        if (nowMinimized != minimized)
+        {
+            minimized = nowMinimized;
+            events.Pause(nowMinimized);
+        }
+
+        var nowFocused = Raylib_cs.Raylib.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            events.Focus(nowFocused);
+        }
+
+        if (!closing && Raylib_cs.Raylib.WindowShouldClose())
+        {
+            closing = true;
+            if (!minimized)
+            {
+                events.Pause(true);
+            }
+
+            events.Quit();
+        }
+    }
+}
