@@ -1,4 +1,4 @@
-using Engine;
+using Engine.UI;
 
 namespace Velmar.Core;
 
@@ -27,5 +27,5 @@ public interface ILocalizationManager : IModule
     IPromise<string> Download(INetworkManager networkManager);
 
     /// <summary>The icon of the first offered entry for <paramref name="language"/>, or null.</summary>
-    EngineObject? GetLanguageIcon(LanguageId language);
+    Sprite? GetLanguageIcon(LanguageId language);
 }

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.UI;
 using Velmar.Core;
 
 namespace Velmar.Localization;
@@ -25,6 +25,6 @@ public sealed class LocalizationConfig : ModuleConfig
         public LanguageId language;
 
         /// <summary>The picture shown beside the language in the selector.</summary>
-        public EngineObject? icon;
+        public Sprite? icon;
     }
 }

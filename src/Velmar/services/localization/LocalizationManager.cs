@@ -1,5 +1,5 @@
 using System.Globalization;
-using Engine;
+using Engine.UI;
 using Velmar.Core;
 
 namespace Velmar.Localization;
@@ -49,7 +49,7 @@ public sealed partial class LocalizationManager : Module, ILocalizationManager
         }
     }
 
-    public EngineObject? GetLanguageIcon(LanguageId language)
+    public Sprite? GetLanguageIcon(LanguageId language)
     {
         foreach (var entry in Config.availableLanguages ?? [])
         {
