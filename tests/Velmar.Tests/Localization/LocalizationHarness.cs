@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using Engine.Diagnostics;
 using Engine.Hosting;
@@ -65,6 +66,27 @@ public sealed class LocalizationHarness : IDisposable
         var ready = Start(network, device);
         Assert.True(Host.StepUntil(() => ready.CurrentState == PromiseState.Resolved, maxFrames), "the container did not become ready");
         return Local!;
+    }
+
+    /// <summary>Boots with requests that complete in real time: frames are stepped until ready, for at most <paramref name="limit"/>.</summary>
+    public LocalizationManager BootOverNetwork(INetworkManager? network, TimeSpan limit, LanguageId device = LanguageId.English)
+    {
+        var ready = Start(network, device);
+        Assert.True(StepInRealTime(() => ready.CurrentState == PromiseState.Resolved, limit), "the container did not become ready within " + limit);
+        return Local!;
+    }
+
+    /// <summary>Steps frames while real time passes until <paramref name="condition"/> holds; false when <paramref name="limit"/> ran out first.</summary>
+    public bool StepInRealTime(Func<bool> condition, TimeSpan limit)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition() && clock.Elapsed < limit)
+        {
+            Host.Step();
+            Thread.Sleep(5);
+        }
+
+        return condition();
     }
 
     /// <summary>
