@@ -1,0 +1,22 @@
+namespace Velmar.Tests.Localization;
+
+/// <summary>The repository's packaged resources folder, found above the test binaries.</summary>
+public static class RepositoryAssets
+{
+    public static string Root { get; } = Find();
+
+    public static string SheetPath => Path.Combine(Root, "localization.tsv");
+
+    private static string Find()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Borvale.slnx")))
+            {
+                return Path.Combine(folder.FullName, "assets");
+            }
+        }
+
+        throw new DirectoryNotFoundException("No Borvale.slnx above " + AppContext.BaseDirectory);
+    }
+}
