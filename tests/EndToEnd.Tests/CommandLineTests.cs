@@ -1,0 +1,49 @@
+namespace EndToEnd.Tests;
+
+/// <summary>The desktop program's command line: bad flags, missing scenes and a headless run.</summary>
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--frames|zero", "--frames: 'zero' is not a whole number")]
+    [InlineData("--size|540by960", "--size: '540by960' is not WIDTHxHEIGHT")]
+    [InlineData("--language|Klingon", "--language: unknown language 'Klingon'")]
+    [InlineData("--screenshot|x.png", "--screenshot needs --frames")]
+    [InlineData("--tap|10,10", "--tap: '10,10' is not X,Y@FRAME")]
+    [InlineData("--scene", "--scene needs a value")]
+    public void A_bad_option_is_named_and_exits_with_code_2(string arguments, string message)
+    {
+        var result = DesktopProgram.Run(arguments.Split('|'));
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(message, result.Error);
+        Assert.Contains("Usage:", result.Error);
+    }
+
+    [Fact]
+    public void A_missing_scene_is_reported_and_exits_with_code_3()
+    {
+        var result = DesktopProgram.Run(["--assets", DesktopProgram.Assets, "--scene", "Nowhere", "--headless", "--frames", "1"]);
+
+        Assert.Equal(3, result.ExitCode);
+        Assert.Contains("There is no scene 'Nowhere'", result.Output + result.Error);
+    }
+
+    [Fact]
+    public void Without_a_boot_scene_the_program_says_how_to_start_another()
+    {
+        var result = DesktopProgram.Run(["--assets", DesktopProgram.Assets, "--headless", "--frames", "1"]);
+
+        Assert.Equal(3, result.ExitCode);
+        Assert.Contains("--scene NAME", result.Output + result.Error);
+    }
+
+    [Fact]
+    public void The_showcase_runs_headless_for_the_frames_asked()
+    {
+        var result = DesktopProgram.Run(["--assets", DesktopProgram.Assets, "--scene", "Showcase", "--headless", "--frames", "30"]);
+
+        Assert.True(result.ExitCode == 0, result.Output + result.Error);
+        Assert.DoesNotContain("[error]", result.Output + result.Error);
+    }
+}
