@@ -34,7 +34,8 @@ public sealed partial class AdmobAdsManager
     {
         CancelFocusWait();
 
-        // A second show while one is pending would orphan the first promise: it is refused like an empty cache.
+        // A second show while one is pending (handlers of the resolution included) would orphan the first promise:
+        // it is refused like an empty cache.
         if (!IsRewardedReady() || rewardedShowPromise is not null)
         {
             return Promise<bool>.Resolved(false);
@@ -205,13 +206,7 @@ public sealed partial class AdmobAdsManager
         }
 
         OnRewardedClosed(placementId);
-
-        // A handler above may already have started the next show; that one stays pending.
-        if (rewardedShowPromise == promise)
-        {
-            rewardedShowPromise = null;
-        }
-
+        rewardedShowPromise = null;
         TryAddRewardedToCache();
         CancelFocusWait();
     }
