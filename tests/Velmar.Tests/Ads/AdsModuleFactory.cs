@@ -2,8 +2,8 @@ using Velmar.Core;
 
 namespace Velmar.Tests.Ads;
 
-/// <summary>Lists the core timer and serializator, then one ads module link.</summary>
-public sealed class AdsModuleFactory(ModuleLink adsLink) : IModuleFactory
+/// <summary>Lists the core timer and serializator, then one ads module link, served by <paramref name="adsModule"/> when given.</summary>
+public sealed class AdsModuleFactory(ModuleLink adsLink, IModule? adsModule = null) : IModuleFactory
 {
     private readonly ModuleLink[] links =
     [
@@ -12,7 +12,8 @@ public sealed class AdsModuleFactory(ModuleLink adsLink) : IModuleFactory
         adsLink,
     ];
 
-    public IModule? CreateModule(ModuleLink moduleLink) => moduleLink.CreateModule();
+    public IModule? CreateModule(ModuleLink moduleLink) =>
+        adsModule is not null && moduleLink == adsLink ? adsModule : moduleLink.CreateModule();
 
     public T? CreateModule<T>()
         where T : class => null;
