@@ -293,6 +293,26 @@ public sealed class AdmobRewardedTests : AdsTest
     }
 
     [Fact]
+    public void A_resolution_still_scheduled_for_the_last_show_does_not_end_the_next_one()
+    {
+        var ads = StartAdmob();
+        for (var i = 0; i < 3; i++)
+        {
+            LoadPending();
+        }
+
+        var first = ads.ShowRewarded("first");
+        RewardedAds[0].ReportClosed();
+        ads.CancelRewardedShow();
+        Host.StepUntil(() => first.CurrentState != PromiseState.Pending, 10);
+
+        var second = ads.ShowRewarded("second");
+        Host.Step(10);
+
+        Assert.Equal(PromiseState.Pending, second.CurrentState);
+    }
+
+    [Fact]
     public void A_show_asked_for_by_a_handler_of_the_resolution_is_refused_and_the_service_ends_idle()
     {
         var ads = StartAdmob();
