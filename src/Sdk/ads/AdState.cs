@@ -1,0 +1,11 @@
+namespace Sdk.Ads;
+
+public enum AdState
+{
+    Created,
+    Loading,
+    Loaded,
+    FailedToLoad,
+    Shown,
+    Destroyed,
+}

@@ -1,0 +1,45 @@
+namespace Sdk.Ads;
+
+/// <summary>A full-screen ad shown between moments of the game.</summary>
+public sealed class InterstitialAd(string adUnitId) : AdHandle(adUnitId)
+{
+    public event Action? OnAdLoaded;
+
+    public event Action<string>? OnAdFailedToLoad;
+
+    public event Action? OnAdClosed;
+
+    /// <summary>Covers the window with the ad until the player closes it.</summary>
+    /// <exception cref="InvalidOperationException">The ad is not loaded, or the network fails to present it.</exception>
+    public void Show()
+    {
+        if (!BeginShow() || Settings.Has(AdMisbehaviour.FailToShow))
+        {
+            return;
+        }
+
+        FullScreenAd.Open(FullScreenAdKind.Interstitial, Settings.InterstitialDurationSeconds, static () => { }, OnDismissed);
+    }
+
+    public override void ReportLoaded()
+    {
+        MarkLoaded();
+        OnAdLoaded?.Invoke();
+    }
+
+    public override void ReportFailedToLoad(string message)
+    {
+        MarkFailed();
+        OnAdFailedToLoad?.Invoke(message);
+    }
+
+    public void ReportClosed() => OnAdClosed?.Invoke();
+
+    private void OnDismissed(bool watched)
+    {
+        if (!Settings.Has(AdMisbehaviour.NoCloseCallback))
+        {
+            AdNetwork.Deliver(ReportClosed);
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Velmar.Core;
+
+public enum AdBannerPosition
+{
+    Top = 0,
+    Bottom = 1,
+}
