@@ -62,8 +62,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetLighting(camera);
         Raylib_cs.Raylib.BeginMode3D(view);
         DrawnMeshes = 0;
-        foreach (var renderer in MeshRenderer.All)
+        var renderers = MeshRenderer.All;
+        for (var index = 0; index < renderers.Count; index++)
         {
+            var renderer = renderers[index];
             if (camera.Sees(renderer.BoundsCenter, renderer.BoundsRadius))
             {
                 DrawMesh(renderer);
@@ -139,8 +141,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.DisableDepthMask();
-        foreach (var effect in ParticleEffect.All)
+        var effects = ParticleEffect.All;
+        for (var index = 0; index < effects.Count; index++)
         {
+            var effect = effects[index];
             foreach (ref readonly var particle in effect.Particles)
             {
                 Raylib_cs.Raylib.DrawBillboard(view, particleTexture, particle.Position, particle.Size, InterfaceRenderer.ToRaylib(particle.Color));

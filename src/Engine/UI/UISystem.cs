@@ -118,8 +118,10 @@ public static partial class UISystem
     private static void CollectRoots()
     {
         Roots.Clear();
-        foreach (var canvas in Canvas.All)
+        var canvases = Canvas.All;
+        for (var i = 0; i < canvases.Count; i++)
         {
+            var canvas = canvases[i];
             if (!canvas.IsRoot)
             {
                 continue;
