@@ -1,0 +1,5 @@
+using Velmar.Core;
+
+namespace Velmar.Notifications;
+
+public sealed class NotificationChannelLink : LinkTo<NotificationChannel>;
