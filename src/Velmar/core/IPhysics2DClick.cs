@@ -15,5 +15,7 @@ public interface IPhysics2DClick
     void OnPointerUp(Vector3 point);
 
     /// <summary>The scene object that carries the object's 2D collider.</summary>
+#pragma warning disable IDE1006 // The clickable-object contract names this member in lower case.
     SceneObject gameObject { get; }
+#pragma warning restore IDE1006
 }
