@@ -11,6 +11,8 @@ public sealed class DeviceNotificationCenter
 {
     private readonly DeviceNotificationFile.Contents contents;
     private readonly List<DeviceNotificationIntent> due = [];
+    private int? openedFromId;
+    private DeviceNotificationIntent? openedFrom;
 
     public DeviceNotificationCenter(string filePath)
     {
@@ -31,8 +33,17 @@ public sealed class DeviceNotificationCenter
     /// <summary>Shows a notification on the desktop when its time comes; none keeps it inside the game.</summary>
     public Action<DeviceNotification>? DesktopNotifier { get; set; } = DesktopNotifications.Show;
 
-    /// <summary>The number of the notification the game was opened from, if any.</summary>
-    public int? OpenedFromId { get; set; }
+    /// <summary>The number of the notification the game was opened from, if any; what it showed is kept even when it is cancelled later.</summary>
+    public int? OpenedFromId
+    {
+        get => openedFromId;
+        set
+        {
+            openedFromId = value;
+            var entry = value is { } id ? contents.Notifications.Find(e => e.Id == id) : null;
+            openedFrom = entry is null ? null : new DeviceNotificationIntent(entry.Id, entry.ChannelId, entry.Notification);
+        }
+    }
 
     public IReadOnlyList<DeviceNotificationChannel> Channels => contents.Channels;
 
@@ -93,12 +104,11 @@ public sealed class DeviceNotificationCenter
         }
     }
 
-    /// <summary>The notification the game was opened from, while it is still known to the service.</summary>
+    /// <summary>The notification the game was opened from, or none.</summary>
     public DeviceNotificationIntent? GetLastNotificationIntent()
     {
         RequireInitialized();
-        var entry = OpenedFromId is { } id ? contents.Notifications.Find(e => e.Id == id) : null;
-        return entry is null ? null : new DeviceNotificationIntent(entry.Id, entry.ChannelId, entry.Notification);
+        return openedFrom;
     }
 
     /// <summary>The state of a sent notification, or none once it is cancelled.</summary>

@@ -105,13 +105,14 @@ public sealed class DeviceNotificationCenterTests : IDisposable
     [InlineData(new[] { "--notification", "not-a-number" }, false)]
     [InlineData(new[] { "--notification" }, false)]
     [InlineData(new string[0], false)]
-    public void The_notification_the_game_was_opened_from_comes_from_the_command_line(string[] args, bool opened)
+    public void The_notification_the_game_was_opened_from_comes_from_the_command_line_and_outlives_cancelling(string[] args, bool opened)
     {
         var center = Open();
         var id = center.SendNotification(At(0, "open me") with { IntentData = "type:x" }, "main");
         Assert.Equal(1, id);
 
         DeviceNotifications.SetLaunchArguments(args);
+        center.CancelAllNotifications();
         var intent = DeviceNotifications.Center.GetLastNotificationIntent();
 
         Assert.Equal(opened, intent is not null);
