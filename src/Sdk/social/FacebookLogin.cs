@@ -37,7 +37,7 @@ public static class FacebookLogin
     {
         LoginCalls++;
         var granted = permissions.ToArray();
-        Answer(callback, () => Outcome(LoginOutcome, granted));
+        Answer(callback, () => Outcome(LoginOutcome, UserId, granted));
     }
 
     /// <summary>Refreshes the current token; without one the answer is an error.</summary>
@@ -46,7 +46,7 @@ public static class FacebookLogin
         RefreshCalls++;
         Answer(callback, () => CurrentAccessToken is null
             ? new FacebookLoginResult(null, "No current access token", false, string.Empty)
-            : Outcome(RefreshOutcome, [.. CurrentAccessToken.Permissions]));
+            : Outcome(RefreshOutcome, CurrentAccessToken.UserId, [.. CurrentAccessToken.Permissions]));
     }
 
     public static void LogOut() => CurrentAccessToken = null;
@@ -83,12 +83,12 @@ public static class FacebookLogin
         });
     }
 
-    private static FacebookLoginResult Outcome(FacebookLoginOutcome outcome, string[] permissions)
+    private static FacebookLoginResult Outcome(FacebookLoginOutcome outcome, string userId, string[] permissions)
     {
         switch (outcome)
         {
             case FacebookLoginOutcome.Success:
-                CurrentAccessToken = NewToken(UserId, permissions);
+                CurrentAccessToken = NewToken(userId, permissions);
                 return new FacebookLoginResult(CurrentAccessToken, null, false, "{\"access_token\":\"" + CurrentAccessToken.TokenString + "\"}");
             case FacebookLoginOutcome.Cancelled:
                 return new FacebookLoginResult(null, null, true, "{\"cancelled\":true}");
