@@ -1,4 +1,4 @@
-using Engine;
+using Engine.UI;
 using Velmar.Core;
 
 namespace Velmar.Tests.Notifications;
@@ -20,5 +20,5 @@ public sealed class KeyedLocalization : Module, ILocalizationManager
 
     public IPromise<string> Download(INetworkManager networkManager) => Promise<string>.Rejected(new NotSupportedException());
 
-    public EngineObject? GetLanguageIcon(LanguageId language) => null;
+    public Sprite? GetLanguageIcon(LanguageId language) => null;
 }
