@@ -1,0 +1,45 @@
+using Sdk.Analytics;
+using Velmar.Core;
+using ITimer = Velmar.Core.ITimer;
+
+namespace Velmar.FirebaseWrapper;
+
+/// <summary>Starts the crash and analytics SDK at boot; a slow or failing check holds the boot up for five seconds at most.</summary>
+public sealed class FirebaseWrapper : Module, IFirebase
+{
+    private const float CheckTimeout = 5;
+
+    public override IEnumerable<ModuleLink> GetDependencies()
+    {
+        yield return App.GetModuleLink<ITimer>();
+    }
+
+    protected override IPromise GetInitPromise()
+    {
+        var timer = App.Timer;
+        var loadPromise = Promise.Create();
+        FirebaseApp.CheckAndFixDependenciesAsync().ContinueWith(
+            check =>
+            {
+                var status = check.IsCompletedSuccessfully ? check.Result : DependencyStatus.UnavailableOther;
+
+                // The check ends on a worker thread: hop to the main thread, then wait for the next frame there.
+                timer.WaitForMainThread().Done(() => timer.WaitForNextFrame().Done(() => Finish(loadPromise, status)));
+            },
+            TaskScheduler.Default);
+        return Promise.Race([timer.WaitFor(CheckTimeout), loadPromise]);
+    }
+
+    private static void Finish(Promise loadPromise, DependencyStatus status)
+    {
+        loadPromise.Resolve();
+        if (status == DependencyStatus.Available)
+        {
+            Engine.Diagnostics.Log.Info("Firebase app initialized: " + FirebaseApp.DefaultInstanceName);
+        }
+        else
+        {
+            Engine.Diagnostics.Log.Error(string.Format("Could not resolve all Firebase dependencies: {0}", status));
+        }
+    }
+}
