@@ -25,6 +25,12 @@ public sealed class ShowcaseSoundTests
                 ["--assets", DesktopProgram.Assets, "--scene", "Showcase", "--frames", "40", "--data-dir", home],
                 new Dictionary<string, string> { ["HOME"] = home });
 
+            if (!drained.IsCompleted)
+            {
+                // A program that never opened the sink leaves the reader waiting for a writer: be that writer.
+                new FileStream(sink, FileMode.Open, FileAccess.Write).Dispose();
+            }
+
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
             Assert.DoesNotContain("No audio device", result.Error + result.Output);
             var loudest = await drained.WaitAsync(TimeSpan.FromSeconds(30));
