@@ -18,15 +18,10 @@ public sealed class FirebaseWrapper : Module, IFirebase
     {
         var timer = App.Timer;
         var loadPromise = Promise.Create();
-        FirebaseApp.CheckAndFixDependenciesAsync().ContinueWith(
-            check =>
-            {
-                var status = check.IsCompletedSuccessfully ? check.Result : DependencyStatus.UnavailableOther;
-
-                // The check ends on a worker thread: hop to the main thread, then wait for the next frame there.
-                timer.WaitForMainThread().Done(() => timer.WaitForNextFrame().Done(() => Finish(loadPromise, status)));
-            },
-            TaskScheduler.Default);
+        // The check ends on a worker thread: hop to the main thread, then wait for the next frame there.
+        FirebaseApp.CheckAndFixDependenciesAsync().ContinueOnMainThread(
+            status => timer.WaitForNextFrame().Done(() => Finish(loadPromise, status)),
+            _ => timer.WaitForNextFrame().Done(() => Finish(loadPromise, DependencyStatus.UnavailableOther)));
         return Promise.Race([timer.WaitFor(CheckTimeout), loadPromise]);
     }
 

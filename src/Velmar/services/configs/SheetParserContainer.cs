@@ -52,21 +52,17 @@ public abstract class SheetParserContainer : DownloadableObject
             return;
         }
 
-        download.ContinueWith(
-            static (finished, state) =>
+        download.ContinueOnMainThread(
+            response =>
             {
-                var container = (SheetParserContainer)state!;
-                var response = finished.Result;
-                Dispatcher.RunOnMainThread(() =>
-                {
-                    container.OnDownloaded(response);
-                    container.Finish();
-                });
+                OnDownloaded(response);
+                Finish();
             },
-            this,
-            CancellationToken.None,
-            TaskContinuationOptions.ExecuteSynchronously,
-            TaskScheduler.Default);
+            error =>
+            {
+                Log.Error(error.Message);
+                Finish();
+            });
     }
 
     public virtual ICustomStringParser[] GetCustomParsers() => defaultParsers;

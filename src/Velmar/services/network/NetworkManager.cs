@@ -25,17 +25,9 @@ public sealed class NetworkManager : Module, INetworkManager
             return promise;
         }
 
-        request.ContinueWith(
-            static (finished, state) =>
-            {
-                var pending = (Promise<string>)state!;
-                var response = finished.Result;
-                Dispatcher.RunOnMainThread(() => CompleteText(pending, response));
-            },
-            promise,
-            CancellationToken.None,
-            TaskContinuationOptions.ExecuteSynchronously,
-            TaskScheduler.Default);
+        request.ContinueOnMainThread(
+            response => CompleteText(promise, response),
+            error => promise.Reject(new NetworkRequestException(error.Message, 0)));
         return promise;
     }
 
@@ -53,17 +45,9 @@ public sealed class NetworkManager : Module, INetworkManager
             return promise;
         }
 
-        request.ContinueWith(
-            static (finished, state) =>
-            {
-                var pending = (Promise<WebImage>)state!;
-                var response = finished.Result;
-                Dispatcher.RunOnMainThread(() => CompleteImage(pending, response));
-            },
-            promise,
-            CancellationToken.None,
-            TaskContinuationOptions.ExecuteSynchronously,
-            TaskScheduler.Default);
+        request.ContinueOnMainThread(
+            response => CompleteImage(promise, response),
+            error => promise.Reject(new NetworkRequestException(error.Message, 0)));
         return promise;
     }
 
