@@ -23,6 +23,10 @@ public static class TestAssets
     public const string SuperSpeed = "Boosters/SuperSpeed";
     public const string SuperRevenue = "Boosters/SuperRevenue";
 
+    /// <summary>Permanent revenue boosters outside the catalogue, for sums of permanent multipliers.</summary>
+    public const string PermanentRevenue15 = "Boosters/PermanentRevenue15";
+    public const string PermanentRevenueHalf = "Boosters/PermanentRevenueHalf";
+
     /// <summary>The settings asset's JSON, for a test to change before the game boots.</summary>
     public static JsonObject Settings() => new()
     {
@@ -63,13 +67,15 @@ public static class TestAssets
         WriteBooster(host, TempSpeed2, "TempBooster", 0, 1, 2, 60);
         WriteBooster(host, TempSpeed3, "TempBooster", 0, 1, 3, 120);
         WriteBooster(host, TempRevenue2, "TempBooster", 0, 2, 2, 60);
-        WriteBooster(host, Cascade1, "TempBooster", 1, 2, 1.5, 30);
+        WriteBooster(host, Cascade1, "TempBooster", 1, 2, 1.5, 30.7);
         WriteBooster(host, Cascade2, "TempBooster", 1, 2, 2, 30);
         WriteBooster(host, Cascade3, "TempBooster", 1, 2, 3, 30, requiredCargoLevel: 2);
         WriteBooster(host, PermanentSpeed, "PermanentBooster", 2, 1, 1.5, null);
         WriteBooster(host, PermanentRevenue, "PermanentBooster", 2, 2, 2, null);
         WriteBooster(host, SuperSpeed, "SuperBooster", 3, 1, 4, 45);
         WriteBooster(host, SuperRevenue, "SuperBooster", 3, 2, 5, 45);
+        WriteBooster(host, PermanentRevenue15, "PermanentBooster", 2, 2, 1.5, null);
+        WriteBooster(host, PermanentRevenueHalf, "PermanentBooster", 2, 2, 0.5, null);
     }
 
     private static JsonObject Track(long initialCost, double coefficient, int maxLevel, int profit, string target) => new()
