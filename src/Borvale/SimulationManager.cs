@@ -1,7 +1,6 @@
 using System.Numerics;
 using Borvale.Configs;
 using Engine.Inputs;
-using Engine.UI;
 using Velmar.Core;
 
 namespace Borvale;
@@ -106,7 +105,7 @@ public sealed partial class SimulationManager
             speed.SetValue(newSpeed);
         }
 
-        if (Input.PointerDown && !UISystem.IsPointerOverInterface)
+        if (Input.PointerDown && !Game.Main.Events.IsPointerHandledByUI)
         {
             tapMultiplierTimer = config.speedMultiplierOnTapDuration;
             tapSpeedMultiplier = config.speedMultiplierOnTap;

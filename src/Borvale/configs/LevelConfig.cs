@@ -1,4 +1,5 @@
 using Velmar.Core;
+using Velmar.Notifications;
 
 namespace Borvale.Configs;
 
@@ -24,5 +25,5 @@ public sealed class LevelConfig
     public float levelModifier = 0.1f;
 
     /// <summary>The local notification scheduled for the moment the next level-up becomes available.</summary>
-    public Link newLevelNotification = Link.CreateNull<Link>();
+    public NotificationLink newLevelNotification = Link.CreateNull<NotificationLink>();
 }

@@ -1,11 +1,12 @@
 using Velmar.Core;
+using Velmar.EventsManager;
 using Velmar.LocalConfigs;
 using Velmar.ServerTime;
 using ITimer = Velmar.Core.ITimer;
 
 namespace Borvale.Tests.Fixtures;
 
-/// <summary>The modules the rules use: timer, serializator, resources, local configs, server time, ads, and optionally a promotion.</summary>
+/// <summary>The modules the rules use: timer, serializator, resources, local configs, server time, ads, events, and optionally a promotion.</summary>
 public sealed class GameModules(Type serializator, bool withPromo) : IModuleFactory
 {
     private readonly ModuleLink[] links = Links(serializator, withPromo);
@@ -28,6 +29,7 @@ public sealed class GameModules(Type serializator, bool withPromo) : IModuleFact
             ModuleLink.Create<IConfigManager>(typeof(LocalConfigManager), null, null),
             ModuleLink.Create<IServerTime>(typeof(ServerTimeManager), null, null),
             ModuleLink.Create<IAdsManager>(typeof(TestAdsManager), null, null),
+            ModuleLink.Create<IEventManager>(typeof(EventsManager), null, null),
         ];
         if (withPromo)
         {
