@@ -1,0 +1,197 @@
+using Borvale.Configs;
+using Borvale.Model;
+using Engine.Diagnostics;
+using Velmar.Core;
+
+namespace Borvale;
+
+/// <summary>
+/// Owns the player's <see cref="Profile"/> for the whole run: loads or creates it, publishes the current area's values,
+/// switches areas, restores and saves the boosters in force.
+/// </summary>
+public sealed partial class ProfileManager
+{
+    /// <summary>The level below which the level-based promotion reward is not offered.</summary>
+    public const int RobloxRewardLevel = 9;
+
+    /// <summary>Levels between two rating offers.</summary>
+    public const int RateUsLevelStep = 3;
+
+    private StatefulEvent<BigNumber> credits = new(new BigNumber(0));
+    private StatefulEvent<int> speedLevel = new(0);
+    private StatefulEvent<int> fans = new(0);
+    private StatefulEvent<int> cargoIndex = new(0);
+    private readonly Profile data;
+    private readonly ISerializator serializator;
+    private readonly Settings settings;
+    private readonly BoosterManager boosterManager;
+
+    public ProfileManager(ISerializator serializator, Settings settings, BoosterManager boosterManager)
+    {
+        this.serializator = serializator;
+        this.settings = settings;
+        this.boosterManager = boosterManager;
+
+        Profile? stored = null;
+        if (serializator.Exists<Profile>())
+        {
+            stored = serializator.Deserialize<Profile>();
+            if (stored is null)
+            {
+                Log.Error("Couldn't parse profile. Creating default...");
+            }
+        }
+
+        if (stored is null)
+        {
+            stored = settings.defaultProfile.DeepCopy();
+            serializator.Serialize(stored, overwrite: true);
+        }
+
+        data = stored;
+        LevelManager = new LevelManager(data, this, settings);
+        SpeedUpgrade = new UpgradeManager(settings.upgrades.speed, speedLevel, this, settings);
+        FansUpgrade = new UpgradeManager(settings.upgrades.fans, fans, this, settings);
+        CargoUpgrade = new UpgradeManager(settings.upgrades.cargo, cargoIndex, this, settings);
+        SetCurrentArea(data.currentArea);
+        RestoreBoosters();
+        LevelManager.OnExperienceForLevelUpEarned += OnExperienceForLevelUpEarned;
+    }
+
+    /// <summary>Raised after a switch to another area, with its record.</summary>
+    public event Action<AreaState> OnSwitchedToArea = static _ => { };
+
+    /// <summary>The current area's credits; replaced on every area switch.</summary>
+    public IStatefulEvent<BigNumber> Credits => credits;
+
+    /// <summary>The current area's speed level; replaced on every area switch.</summary>
+    public IStatefulEvent<int> SpeedLevel => speedLevel;
+
+    /// <summary>The current area's fans level; replaced on every area switch.</summary>
+    public IStatefulEvent<int> Fans => fans;
+
+    /// <summary>The current area's cargo level; replaced on every area switch.</summary>
+    public IStatefulEvent<int> CargoIndex => cargoIndex;
+
+    /// <summary>Server time of the last save; 0 when play never saved.</summary>
+    public long LastSessionUnixTime => data.lastSessionTimestamp;
+
+    /// <summary>The carrier template of the current area.</summary>
+    public CarrierViewLink? Carrier => data.currentArea.Value?.carrier;
+
+    public LevelManager LevelManager { get; }
+
+    public UpgradeManager SpeedUpgrade { get; }
+
+    public UpgradeManager FansUpgrade { get; }
+
+    public UpgradeManager CargoUpgrade { get; }
+
+    public bool Rated => data.rated;
+
+    public bool SoundEnabled => data.soundEnabled;
+
+    public bool VibrationEnabled => data.vibrationEnabled;
+
+    /// <summary>The current area's record.</summary>
+    public AreaState CurrentArea { get; private set; } = null!;
+
+    public void AddCredits(BigNumber amount) => credits.SetValue(credits.Value + amount);
+
+    /// <summary>Takes <paramref name="amount"/> from the current area's credits; the caller checks affordability.</summary>
+    public void WithdrawCredits(BigNumber amount) => credits.SetValue(credits.Value - amount.Value);
+
+    public bool HasPlayedInArea(AreaLink areaLink) => data.activatedAreas.Contains(areaLink);
+
+    /// <summary>1 + levelModifier × level.</summary>
+    public float GetLevelModifier() => (float)((float)(settings.level.levelModifier * data.level) + 1f);
+
+    /// <summary>The fans track for revenue, the speed track for speed, none otherwise.</summary>
+    public UpgradeManager? GetUpgrade(BoosterTargetType target) => target switch
+    {
+        BoosterTargetType.Revenue => FansUpgrade,
+        BoosterTargetType.Speed => SpeedUpgrade,
+        _ => null,
+    };
+
+    public void SetSoundEnabled(bool enabled)
+    {
+        data.soundEnabled = enabled;
+        Save();
+    }
+
+    public void SetVibrationEnabled(bool enabled)
+    {
+        data.vibrationEnabled = enabled;
+        Save();
+    }
+
+    public void SetGameRated()
+    {
+        data.rated = true;
+        Save();
+    }
+
+    /// <summary>The ads module has a banner and no permanent booster is in force.</summary>
+    public bool ShouldShowBannerAndIntersitialAds()
+    {
+        if (!Game.Main.AdsManager.IsBannerEnabled)
+        {
+            return false;
+        }
+
+        foreach (var booster in boosterManager.GetActiveBoosters())
+        {
+            if (booster.Type == BoosterType.Permanent)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>A promotion module exists, the level is high enough and no nickname was registered.</summary>
+    public bool ReadyToGetLevelRobloxReward() =>
+        Game.Main.GetModule<IRobloxPromoManager>() is not null
+        && data.level >= RobloxRewardLevel
+        && !data.registeredRobloxNickname;
+
+    /// <summary>Writes the boosters in force and the server time into the record and stores it.</summary>
+    public void Save()
+    {
+        data.activeBoosters.Clear();
+        data.activeBoosters.AddRange(boosterManager.GetActiveBoosters());
+        data.lastSessionTimestamp = Game.Main.ServerTime.Now.Value;
+        serializator.Serialize(data, overwrite: true);
+    }
+
+    /// <summary>Stores the default profile itself over the saved one; the caller restarts the application.</summary>
+    public void Reset() => serializator.Serialize(settings.defaultProfile, overwrite: true);
+
+    private void RestoreBoosters()
+    {
+        foreach (var stored in data.activeBoosters)
+        {
+            foreach (var booster in settings.boosters.GetAllBoosters())
+            {
+                if (booster is not null && string.Equals(booster.Name, stored.ConfigName, StringComparison.Ordinal))
+                {
+                    boosterManager.AddBooster(new BoosterInstance(booster, stored.GetFinishTime()));
+                }
+            }
+        }
+    }
+
+    // The rating window itself is opened by the game's UI controller once only the main HUD is shown.
+    private void OnExperienceForLevelUpEarned()
+    {
+        if (data.rated || data.showRateUsAtLevel != data.level + 1)
+        {
+            return;
+        }
+
+        data.showRateUsAtLevel += RateUsLevelStep;
+        Save();
+    }
+}

@@ -1,0 +1,21 @@
+using Engine.Assets;
+using Engine.UI;
+using Velmar.Core;
+
+namespace Borvale.Configs;
+
+/// <summary>One area of the road; its display name is the localized text keyed by the asset's name.</summary>
+public sealed class Area : ConfigAsset
+{
+    public CarrierViewLink carrier = Link.CreateNull<CarrierViewLink>();
+
+    public FanViewLink[] fans = [];
+
+    /// <summary>Listed but cannot be entered.</summary>
+    public bool comingSoon;
+
+    public Sprite? icon;
+
+    /// <summary>The area can be entered once the player's level is at least this.</summary>
+    public int requiredLevel;
+}

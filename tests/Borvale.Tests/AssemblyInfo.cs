@@ -1,0 +1,2 @@
+// The game container, the preference store and the resources root are process-wide.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
