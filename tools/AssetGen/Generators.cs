@@ -1,0 +1,12 @@
+using AssetGen.Art;
+
+namespace AssetGen;
+
+/// <summary>Every generator, in the order they run.</summary>
+public static class Generators
+{
+    public static IReadOnlyList<IGenerator> All { get; } =
+    [
+        new DialogArtGenerator(),
+    ];
+}
