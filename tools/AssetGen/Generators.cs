@@ -1,4 +1,5 @@
 using AssetGen.Art;
+using AssetGen.Sounds;
 
 namespace AssetGen;
 
@@ -8,5 +9,6 @@ public static class Generators
     public static IReadOnlyList<IGenerator> All { get; } =
     [
         new DialogArtGenerator(),
+        new SoundGenerator(),
     ];
 }
