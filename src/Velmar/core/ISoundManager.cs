@@ -1,3 +1,24 @@
+using Engine.Audio;
+
 namespace Velmar.Core;
 
-public interface ISoundManager : IModule;
+/// <summary>Effects and looping sounds on two channels, effects and music, each muted on its own; the mute states are saved.</summary>
+public interface ISoundManager : IModule
+{
+    /// <summary>Plays an effect once on the channel of <paramref name="type"/>, over what already plays; a clip already started this frame is skipped.</summary>
+    void PlayOnce(AudioClip? clip, SoundType type, float volumeScale);
+
+    /// <summary>Starts looping <paramref name="clip"/> on the channel of <paramref name="type"/>.</summary>
+    void PlayLoop(AudioClip? clip, SoundType type, float volumeScale);
+
+    /// <summary>Stops a looping clip started with <see cref="PlayLoop"/>.</summary>
+    void StopLoop(AudioClip? clip, SoundType type);
+
+    /// <summary>Mutes or unmutes one channel and saves it.</summary>
+    void SetMuted(bool muted, SoundType type);
+
+    /// <summary>Mutes or unmutes both channels and saves them.</summary>
+    void SetMutedAll(bool muted);
+
+    bool IsMuted(SoundType type);
+}

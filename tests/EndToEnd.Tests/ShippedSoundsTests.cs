@@ -1,0 +1,77 @@
+using System.Buffers.Binary;
+using Engine.Audio;
+
+namespace EndToEnd.Tests;
+
+/// <summary>The generated sounds among the packaged resources: short effects that start and end in silence, and loops without a seam.</summary>
+public sealed class ShippedSoundsTests
+{
+    private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "assets", "Audio");
+
+    public static TheoryData<string> Effects() => [.. Names().Where(name => !IsLoop(name))];
+
+    public static TheoryData<string> Loops() => [.. Names().Where(IsLoop)];
+
+    [Theory]
+    [MemberData(nameof(Effects))]
+    public void An_effect_is_short_soft_and_starts_and_ends_in_silence(string name)
+    {
+        var (clip, samples) = Read(name);
+
+        Assert.InRange(clip.Length, 0.05f, 2.5f);
+        Assert.False(clip.IsStreamed);
+        Assert.InRange(samples.Max(Math.Abs), 0.2f, 0.8f);
+        Assert.Equal(0, samples[0]);
+        Assert.InRange(samples[^1], -0.01f, 0.01f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Loops))]
+    public void A_loop_streams_and_its_end_runs_on_into_its_start_without_a_jump(string name)
+    {
+        var (clip, samples) = Read(name);
+
+        Assert.True(clip.IsStreamed, "a loop shorter than the streaming length restarts a frame late");
+        Assert.InRange(samples.Max(Math.Abs), 0.2f, 0.8f);
+        var largestStepNearTheSeam = 0f;
+        for (var i = 1; i < 200; i++)
+        {
+            largestStepNearTheSeam = Math.Max(largestStepNearTheSeam, Math.Max(Math.Abs(samples[i] - samples[i - 1]), Math.Abs(samples[^i] - samples[^(i + 1)])));
+        }
+
+        Assert.True(Math.Abs(samples[0] - samples[^1]) <= largestStepNearTheSeam, $"the seam jumps by {Math.Abs(samples[0] - samples[^1])}");
+    }
+
+    [Fact]
+    public void The_sounds_the_game_names_are_shipped()
+    {
+        string[] named =
+        [
+            "MainTheme", "LevelUp", "ButtonDown", "ButtonUp", "FanPhotoFlash", "FanAppear1", "FanAppear2", "FanAppear3",
+            "TapBoost", "BoosterActivation", "UpgradeSpeed", "UpgradeFans", "UpgradeCargo",
+        ];
+
+        Assert.Empty(named.Except(Names()));
+    }
+
+    private static bool IsLoop(string name) => name.EndsWith("Theme", StringComparison.Ordinal) || name.EndsWith("Loop", StringComparison.Ordinal);
+
+    private static IEnumerable<string> Names() =>
+        Directory.EnumerateFiles(Folder, "*.wav").Select(path => Path.GetFileNameWithoutExtension(path)).Order(StringComparer.Ordinal);
+
+    /// <summary>The clip as the engine reads it, and its samples (mono 16-bit PCM, as generated) from -1 to 1.</summary>
+    private static (AudioClip Clip, float[] Samples) Read(string name)
+    {
+        var path = Path.Combine(Folder, name + ".wav");
+        var clip = (AudioClip)new AudioClipImporter().Import(path, "Audio/" + name);
+        Assert.Equal(1, clip.Channels);
+        var data = File.ReadAllBytes(path).AsSpan(44);
+        var samples = new float[data.Length / 2];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = BinaryPrimitives.ReadInt16LittleEndian(data[(i * 2)..]) / (float)short.MaxValue;
+        }
+
+        return (clip, samples);
+    }
+}

@@ -1,0 +1,14 @@
+using AssetGen.Art;
+using AssetGen.Sounds;
+
+namespace AssetGen;
+
+/// <summary>Every generator, in the order they run.</summary>
+public static class Generators
+{
+    public static IReadOnlyList<IGenerator> All { get; } =
+    [
+        new DialogArtGenerator(),
+        new SoundGenerator(),
+    ];
+}
