@@ -63,6 +63,7 @@ public sealed class LevelManager(Profile profile, ProfileManager profileManager,
         }
 
         profileManager.AddCredits(reward);
+        Game.Main.Sound.PlayOnce(settings.audio.levelUp.Value, SoundType.SFX, 1f);
         OnLevelUp(profile.level);
         OnValuesChanged();
     }

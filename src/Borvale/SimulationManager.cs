@@ -110,6 +110,7 @@ public sealed partial class SimulationManager
             tapMultiplierTimer = config.speedMultiplierOnTapDuration;
             tapSpeedMultiplier = config.speedMultiplierOnTap;
             OnTapMultiplierActivated();
+            Game.Main.Sound.PlayOnce(settings.audio.tapBoostSound.Value, SoundType.SFX, 1f);
         }
 
         if (tapMultiplierTimer > 0f)

@@ -103,5 +103,6 @@ public sealed class UpgradeManager
 
         level.SetValue(level.Value + 1);
         OnLevelUpgraded(level.Value);
+        Game.Main.Sound.PlayOnce(config.upgradeSound.Value, SoundType.SFX, 1f);
     }
 }

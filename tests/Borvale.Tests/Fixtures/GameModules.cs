@@ -2,6 +2,7 @@ using Velmar.Core;
 using Velmar.EventsManager;
 using Velmar.LocalConfigs;
 using Velmar.ServerTime;
+using Velmar.Sound;
 using ITimer = Velmar.Core.ITimer;
 
 namespace Borvale.Tests.Fixtures;
@@ -30,6 +31,7 @@ public sealed class GameModules(Type serializator, bool withPromo) : IModuleFact
             ModuleLink.Create<IServerTime>(typeof(ServerTimeManager), null, null),
             ModuleLink.Create<IAdsManager>(typeof(TestAdsManager), null, null),
             ModuleLink.Create<IEventManager>(typeof(EventsManager), null, null),
+            ModuleLink.Create<ISoundManager>(typeof(SoundManager), null, null),
         ];
         if (withPromo)
         {
