@@ -52,6 +52,24 @@ public sealed class BehaviourPoolTests : IDisposable
     }
 
     [Fact]
+    public void Returned_instances_leave_the_active_list_so_a_reset_never_pushes_them_twice()
+    {
+        var pool = new BehaviourPool<Marker>(() => host.Create<Marker>());
+        for (var i = 0; i < 100; i++)
+        {
+            pool.Return(pool.Take());
+        }
+
+        var kept = pool.Take();
+        pool.Reset();
+
+        var first = pool.Take();
+        var second = pool.Take();
+        Assert.Same(kept, first);
+        Assert.NotSame(first, second);
+    }
+
+    [Fact]
     public void Typed_take_of_another_type_is_none()
     {
         var pool = new BehaviourPool<Marker>(() => host.Create<Marker>());

@@ -39,8 +39,18 @@ public sealed class BehaviourPool<P> : IPool
     public T? Take<T>()
         where T : class => Take() as T;
 
-    /// <summary>Puts <paramref name="item"/> back on the idle stack; its object stays as it is and the active list is untouched.</summary>
-    public void Return(P item) => instances.Push(item);
+    /// <summary>Puts <paramref name="item"/> back on the idle stack; its object stays as it is.</summary>
+    /// <remarks>It also leaves the active list, so that the list stays bounded and a later reset cannot push it twice.</remarks>
+    public void Return(P item)
+    {
+        var index = activeObjects.LastIndexOf(item);
+        if (index >= 0)
+        {
+            activeObjects.RemoveAt(index);
+        }
+
+        instances.Push(item);
+    }
 
     void IPool.Return(IPooled item)
     {
