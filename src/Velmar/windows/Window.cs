@@ -16,7 +16,8 @@ public abstract class Window : Component, IWindow
     private LayoutRect? rectTransform;
     private WindowsManager? windowsManager;
     private Promise? hidePromise;
-    private Vector3 defaultLocalPosition;
+    // The rectangle's anchored position: the layout places the node from it.
+    private Vector2 defaultLocalPosition;
     private Canvas? canvas;
 
     [SerializeField]
@@ -78,7 +79,7 @@ public abstract class Window : Component, IWindow
     /// <summary>Captures the default position and wires the close button; subclasses call it first.</summary>
     public virtual void Init(WindowsManager manager)
     {
-        defaultLocalPosition = LayoutRect.Node.LocalPosition;
+        defaultLocalPosition = LayoutRect.AnchoredPosition;
         windowsManager = manager;
         if (IsAlive(closeButton))
         {
@@ -113,7 +114,7 @@ public abstract class Window : Component, IWindow
         }
 
         IsShown = true;
-        LayoutRect.Node.LocalPosition = defaultLocalPosition;
+        LayoutRect.AnchoredPosition = defaultLocalPosition;
     }
 
     /// <summary>Makes the window invisible and resolves the pending hide promise.</summary>

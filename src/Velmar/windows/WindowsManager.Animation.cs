@@ -13,7 +13,6 @@ public sealed partial class WindowsManager
     /// </summary>
     private sealed class WindowAnimation(WindowsManager manager, List<Window> windows, bool showing) : IEnumerator
     {
-        private RootCanvas? root;
         private RootCanvas.Container? container;
         private float t;
         private bool topBarShown;
@@ -67,7 +66,7 @@ public sealed partial class WindowsManager
             t = 0;
             topBarShown = false;
             topBarToHide = false;
-            root = manager.GetRootCanvas(windows[0].CanvasType);
+            var root = manager.GetRootCanvas(windows[0].CanvasType);
             container = showing ? root.ShowContainer : root.HideContainer;
             var containerObject = container.rectTransform.SceneObject;
             containerObject.Node.LocalScale = Vector3.One;
@@ -136,12 +135,12 @@ public sealed partial class WindowsManager
 
         private void End()
         {
-            var rootObject = root!.SceneObject;
             var first = true;
             foreach (var window in windows)
             {
+                // Back to the window's own root: a list may mix roots, and a window must not move to another one.
                 var rect = window.LayoutRect;
-                rect.SceneObject.SetParent(rootObject, keepWorldTransform: true);
+                rect.SceneObject.SetParent(manager.GetRootCanvas(window.CanvasType).SceneObject, keepWorldTransform: true);
                 if (!showing)
                 {
                     window.SetHidden();
