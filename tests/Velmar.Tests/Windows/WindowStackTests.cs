@@ -19,6 +19,9 @@ public sealed class WindowStackTests : WindowsTest
         Assert.Equal("hideContainer", Get<PopUpB>().SceneObject.Parent!.Name);
         Assert.Equal("hideContainer", Get<FullScreenA>().SceneObject.Parent!.Name);
         Assert.Equal("showContainer", Get<FullScreenC>().SceneObject.Parent!.Name);
+        Host.Step();
+        Assert.Equal(Manager.GetRootCanvas(Core.CanvasType.Window).LayoutRect.Size, Get<FullScreenC>().LayoutRect.Size);
+        Assert.Equal(new System.Numerics.Vector2(600, 400), Get<PopUpB>().LayoutRect.Size);
         Assert.Equal(["OnStartHiding", "OnHidden"], Settled(() => HookLog.Of("B")));
         Assert.Equal(["OnStartHiding", "OnHidden"], HookLog.Of("A"));
         Assert.Equal(["OnStartShowing", "OnShown"], HookLog.Of("C"));
