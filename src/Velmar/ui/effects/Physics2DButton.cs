@@ -9,7 +9,7 @@ namespace Velmar.Utils;
 public class Physics2DButton : Component, IPhysics2DClick
 {
     private BounceAnimation? bounce;
-    private event Action onClick = delegate { };
+    private Action? onClick;
     private bool registered;
 
     public bool Interactable { get; set; } = true;
@@ -34,13 +34,13 @@ public class Physics2DButton : Component, IPhysics2DClick
 
     public void RemoveListener(Action action) => onClick -= action;
 
-    public void RemoveAllListeners() => onClick = delegate { };
+    public void RemoveAllListeners() => onClick = null;
 
     public void OnClick(Vector3 point)
     {
         if (Interactable)
         {
-            onClick();
+            onClick?.Invoke();
         }
 
         bounce?.Release();
