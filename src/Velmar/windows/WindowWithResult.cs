@@ -1,0 +1,20 @@
+using Velmar.Core;
+
+namespace Velmar.Windows;
+
+/// <summary>A window that delivers one result per show request; later settlements of the same promise are ignored.</summary>
+public abstract class WindowWithResult<R> : Window, IWindowWithResult<R>
+{
+    private readonly WindowResult<R> result = new();
+
+    /// <summary>True once the current result promise is settled.</summary>
+    public bool Resolved => result.Resolved;
+
+    public IPromise<R> Result => result.Result;
+
+    public void CreateNewResultPromise() => result.CreateNew();
+
+    protected void Resolve(R value) => result.Resolve(value);
+
+    protected void Reject(Exception exception) => result.Reject(exception);
+}
