@@ -28,7 +28,7 @@ public class InfiniteElementSet : ElementSet
             return;
         }
 
-        elementHeight = template.LayoutRect.Height;
+        elementHeight = HeightOf(template.LayoutRect);
         if (scrollRect?.Content is { } content)
         {
             content.SetSize(vertical: true, elementHeight * objects.Count);
@@ -92,4 +92,7 @@ public class InfiniteElementSet : ElementSet
 
         currentPivot = pivot;
     }
+
+    // A rectangle of fixed height has it in its size delta even before its first layout, as in a window shown for the first time.
+    private static float HeightOf(LayoutRect rect) => rect.AnchorMin.Y == rect.AnchorMax.Y ? rect.SizeDelta.Y : rect.Height;
 }
