@@ -114,6 +114,31 @@ public sealed class SmallAnimationTests : IDisposable
         Assert.Equal(loop.Node.LocalScale.Y, loop.Node.LocalScale.X);
     }
 
+    [Fact]
+    public void Without_a_container_the_bounce_and_the_effect_run_on_their_own_routines()
+    {
+        var button = host.Create<Velmar.Utils.UI.BounceAnimation>();
+        var sparks = new SceneObject("Sparks");
+        var fx = sparks.AddComponent<ParticleEffect>();
+        fx.duration = 0.2f;
+        fx.playOnAwake = false;
+        sparks.SetActive(false);
+        var effect = host.Create<Effect>();
+        effect.fx = fx;
+        effect.capacity = 1;
+
+        button.Click();
+        effect.Play(Vector3.Zero);
+        host.AdvanceTime(0.3);
+        button.Release();
+        effect.Play(Vector3.One);
+        host.AdvanceTime(0.3);
+
+        Assert.Equal(Vector3.One, button.Node.LocalScale);
+        Assert.Equal(1, effect.SceneObject.ChildCount);
+        Assert.Equal(Vector3.One, effect.SceneObject.GetChild(0).Node.Position);
+    }
+
     [Theory]
     [InlineData(0.5f, 5f)]
     [InlineData(0f, 0f)]
