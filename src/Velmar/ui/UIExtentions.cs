@@ -1,0 +1,89 @@
+using System.Globalization;
+using Engine.UI;
+using Velmar.Core;
+
+namespace Velmar.Utils;
+
+/// <summary>Text forms of timers, durations and multipliers, and a text field bound to an observable amount.</summary>
+public static class UIExtentions
+{
+    /// <summary>Shows the amount now in compact form, and again after every change.</summary>
+    public static void SubscribeToEvent(this TextField text, IStatefulEvent<BigNumber> statefulEvent)
+    {
+        text.Text = statefulEvent.Value.ToPrettyString();
+        statefulEvent.OnValueChanged += value => text.Text = value.ToPrettyString();
+    }
+
+    /// <summary>dd:hh:mm:ss from one whole day, hh:mm:ss from one whole hour, else mm:ss.</summary>
+    public static string ToTimerString(this TimeSpan span)
+    {
+        if (span.Days > 0)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"{span.Days:00}:{span.Hours:00}:{span.Minutes:00}:{span.Seconds:00}");
+        }
+
+        if (span.Hours > 0)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"{span.Hours:00}:{span.Minutes:00}:{span.Seconds:00}");
+        }
+
+        return string.Create(CultureInfo.InvariantCulture, $"{span.Minutes:00}:{span.Seconds:00}");
+    }
+
+    /// <inheritdoc cref="ToTimerString(TimeSpan)"/>
+    public static string ToTimerString(this float seconds) => TimeSpan.FromSeconds(seconds).ToTimerString();
+
+    /// <inheritdoc cref="ToTimerString(TimeSpan)"/>
+    public static string ToTimerString(this long seconds) => TimeSpan.FromSeconds(seconds).ToTimerString();
+
+    /// <summary>The largest whole unit of the span in words: "#days", "#hours", "#minutes" or "#seconds" with its count.</summary>
+    public static string ToDurationString(this TimeSpan span, ILocalizationManager localization)
+    {
+        if (span.Days > 0)
+        {
+            return localization.GetText("#days", [span.Days]);
+        }
+
+        if (span.Hours > 0)
+        {
+            return localization.GetText("#hours", [span.Hours]);
+        }
+
+        if (span.Minutes > 0)
+        {
+            return localization.GetText("#minutes", [span.Minutes]);
+        }
+
+        return localization.GetText("#seconds", [span.Seconds]);
+    }
+
+    /// <inheritdoc cref="ToDurationString(TimeSpan, ILocalizationManager)"/>
+    public static string ToDurationString(this float seconds, ILocalizationManager localization) =>
+        TimeSpan.FromSeconds(seconds).ToDurationString(localization);
+
+    /// <inheritdoc cref="ToDurationString(TimeSpan, ILocalizationManager)"/>
+    public static string ToDurationString(this long seconds, ILocalizationManager localization) =>
+        ((float)seconds).ToDurationString(localization);
+
+    /// <summary>The duration string followed by the word for "ago".</summary>
+    public static string ToTimeAgoString(this TimeSpan span, ILocalizationManager localization) =>
+        span.ToDurationString(localization) + " " + localization.GetText("#ago");
+
+    /// <summary>"x 2" for whole factors, "x 1.5" with one decimal otherwise, and empty for 0.</summary>
+    public static string ToMultiplierString(this float multiplier)
+    {
+        if (multiplier == 0)
+        {
+            return string.Empty;
+        }
+
+        var format = multiplier == MathF.Truncate(multiplier) ? "0" : "0.0";
+        return "x " + multiplier.ToString(format, CultureInfo.InvariantCulture);
+    }
+
+    /// <inheritdoc cref="ToMultiplierString(float)"/>
+    public static string ToMultiplierString(this int multiplier) => ((float)multiplier).ToMultiplierString();
+
+    /// <inheritdoc cref="ToMultiplierString(float)"/>
+    public static string ToMultiplierString(this long multiplier) => ((float)multiplier).ToMultiplierString();
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Engine.Scenes;
+using Engine.UI;
+
+namespace Velmar.Tests.Toolkit;
+
+/// <summary>Builds interface objects on a root canvas; the test host's screen is 1080x1920, one canvas unit per pixel.</summary>
+internal static class UIBuilder
+{
+    public static SceneObject Canvas()
+    {
+        var root = new SceneObject("Canvas");
+        root.AddComponent<Canvas>();
+        return root;
+    }
+
+    /// <summary>An object with a layout rectangle of <paramref name="size"/> at <paramref name="position"/> from its parent's centre.</summary>
+    public static SceneObject Rect(SceneObject parent, string name, Vector2 position, Vector2 size, bool image = true)
+    {
+        var sceneObject = new SceneObject(name);
+        sceneObject.SetParent(parent);
+        var rect = sceneObject.AddComponent<LayoutRect>();
+        rect.anchoredPosition = position;
+        rect.SizeDelta = size;
+        if (image)
+        {
+            sceneObject.AddComponent<Image>();
+        }
+
+        return sceneObject;
+    }
+
+    /// <summary>A <see cref="LabelElement"/> with its text field, under <paramref name="parent"/>.</summary>
+    public static LabelElement Label(SceneObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var item = Rect(parent, name, position, size);
+        var label = item.AddComponent<LabelElement>();
+        label.label = item.AddComponent<TextField>();
+        return label;
+    }
+
+    /// <summary>A screen point (pixels from the top-left) of a canvas point given from the screen centre, y up.</summary>
+    public static Vector2 Screen(float x, float y) => new(540 + x, 960 - y);
+}
