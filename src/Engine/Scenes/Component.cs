@@ -15,6 +15,9 @@ public abstract partial class Component : EngineObject
     private bool created;
     private bool running;
     private bool started;
+
+    // Queued for its start hook; re-enabling before the first frame does not queue it again.
+    internal bool startQueued;
     internal readonly int[] slots = [-1, -1, -1];
     internal int routineCount;
 

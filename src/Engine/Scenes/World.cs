@@ -161,12 +161,18 @@ public sealed partial class World : IDisposable
         }
     }
 
+    internal int PendingStartCount => starts.Count;
+
     internal void OnComponentEnabled(Component component)
     {
         var hooks = component.Hooks;
         if (!component.HasStarted)
         {
-            starts.Add(component);
+            if (!component.startQueued)
+            {
+                component.startQueued = true;
+                starts.Add(component);
+            }
         }
         else
         {
@@ -288,6 +294,7 @@ public sealed partial class World : IDisposable
         (starts, startsRunning) = (startsRunning, starts);
         foreach (var component in startsRunning)
         {
+            component.startQueued = false;
             if (component.IsActiveAndEnabled && !component.HasStarted)
             {
                 component.RunStart();

@@ -47,6 +47,23 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Enabling_again_before_the_first_frame_queues_one_start()
+    {
+        using var host = new TestHost();
+        var recorder = host.Create<Recorder>("a");
+        for (var i = 0; i < 50; i++)
+        {
+            recorder.Enabled = false;
+            recorder.Enabled = true;
+        }
+
+        Assert.Equal(1, host.World.PendingStartCount);
+        host.Step();
+        Assert.Single(recorder.Journal, entry => entry == "a:started");
+        Assert.Equal(0, host.World.PendingStartCount);
+    }
+
+    [Fact]
     public void Activation_follows_the_hierarchy()
     {
         using var host = new TestHost();
