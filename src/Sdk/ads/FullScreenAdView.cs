@@ -1,0 +1,60 @@
+using Engine.Scenes;
+using Engine.UI;
+
+namespace Sdk.Ads;
+
+/// <summary>Keeps a full-screen ad's overlay in step with the ad: the countdown's whole seconds, then the close button.</summary>
+internal sealed class FullScreenAdView : Component
+{
+    private FullScreenAd? ad;
+    private TextField? countdown;
+    private SceneObject? close;
+    private string[] labels = [];
+    private int shownSeconds = -1;
+
+    /// <summary>The countdown texts from the ad's length down to 0 are made here, so the frame makes none.</summary>
+    public void Bind(FullScreenAd fullScreenAd, TextField countdownText, SceneObject closeButton)
+    {
+        ad = fullScreenAd;
+        countdown = countdownText;
+        close = closeButton;
+        var seconds = WholeSeconds(fullScreenAd.SecondsLeft);
+        labels = new string[seconds + 1];
+        for (var i = 0; i <= seconds; i++)
+        {
+            labels[i] = fullScreenAd.Kind == FullScreenAdKind.Rewarded ? $"Reward in {i} s" : i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        Refresh();
+    }
+
+    protected override void LateStep() => Refresh();
+
+    private static int WholeSeconds(float seconds) => (int)MathF.Ceiling(Math.Max(0, seconds));
+
+    private void Refresh()
+    {
+        if (ad is null || countdown is null || close is null)
+        {
+            return;
+        }
+
+        if (ad.CanClose)
+        {
+            if (!close.ActiveSelf)
+            {
+                close.SetActive(true);
+                countdown.SceneObject.SetActive(false);
+            }
+
+            return;
+        }
+
+        var seconds = Math.Min(WholeSeconds(ad.SecondsLeft), labels.Length - 1);
+        if (seconds != shownSeconds)
+        {
+            shownSeconds = seconds;
+            countdown.Text = labels[seconds];
+        }
+    }
+}
