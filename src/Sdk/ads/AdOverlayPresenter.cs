@@ -65,7 +65,7 @@ public sealed class AdOverlayPresenter : IAdPresenter
         Text(Fill(badge, "Label"), "Ad", 0, Ink, bold: true);
         var text = Text(
             Rect(bar, "Text", Vector2.Zero, Vector2.One, new Vector2(0, 0.5f), Vector2.Zero, Vector2.Zero),
-            "Gem Harbour: build your harbour of gems. Tap to see more",
+            "Gem Harbour \u00B7 a harbour of gems, free to play",
             0,
             Ink,
             TextAnchor.MiddleLeft);

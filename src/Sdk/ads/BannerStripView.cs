@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Inputs;
 using Engine.Scenes;
 using Engine.UI;
 
@@ -51,6 +52,14 @@ internal sealed class BannerStripView : Component
         badgeText.fontSize = height * 0.3f;
         textRect.AnchoredPosition = new Vector2(height * 1.35f, 0);
         textRect.SizeDelta = new Vector2(-height * 1.65f, 0);
+
+        // One line that shrinks to fit a narrow window rather than running off its edge.
         text.fontSize = height * 0.36f;
+        var room = (Input.ScreenWidth / Math.Max(1e-3f, canvas.ScaleFactor)) - (height * 1.65f);
+        var needed = text.PreferredSize.X;
+        if (needed > room && room > 0)
+        {
+            text.fontSize *= room / needed;
+        }
     }
 }

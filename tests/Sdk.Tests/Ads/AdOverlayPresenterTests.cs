@@ -100,11 +100,12 @@ public sealed class AdOverlayPresenterTests : AdNetworkTest
     }
 
     [Theory]
-    [InlineData(AdPosition.Top)]
-    [InlineData(AdPosition.Bottom)]
-    public void A_banner_is_a_thin_clickable_bar_along_its_edge(AdPosition position)
+    [InlineData(AdPosition.Top, 540)]
+    [InlineData(AdPosition.Bottom, 540)]
+    [InlineData(AdPosition.Bottom, 200)]
+    public void A_banner_is_a_thin_clickable_bar_along_its_edge_with_its_text_on_one_line_inside(AdPosition position, int width)
     {
-        Host.World.Input.ScreenWidth = 540;
+        Host.World.Input.ScreenWidth = width;
         Host.World.Input.ScreenHeight = 960;
         var opened = 0;
         var banner = new BannerView(TestAdUnits.AndroidBanner, AdSize.SmartBanner, position);
@@ -119,15 +120,17 @@ public sealed class AdOverlayPresenterTests : AdNetworkTest
         // Whole pixels: the bounds may take in one more row or column than the exact rectangle.
         Assert.Equal(0, bounds.X);
         Assert.InRange(bounds.Y, top - 1, top + 1);
-        Assert.InRange(bounds.Width, 540, 541);
+        Assert.InRange(bounds.Width, width, width + 1);
         Assert.InRange(bounds.Height, strip.Height - 1, strip.Height + 1);
         Assert.InRange(strip.Height, 30, 100);
-        Assert.StartsWith("Gem Harbour", Text(strip.SceneObject, "Bar/Text"));
+        var text = strip.SceneObject.Find("Bar/Text")!;
+        Assert.StartsWith("Gem Harbour", text.GetComponent<TextField>()!.Text);
+        Assert.InRange(text.GetComponent<TextField>()!.PreferredSize.X, 1, text.GetComponent<LayoutRect>()!.Width + 0.5f);
         Assert.Equal("Ad", Text(strip.SceneObject, "Bar/Badge/Label"));
 
-        Host.Tap(new Vector2(270, top + (strip.Height / 2)));
+        Host.Tap(new Vector2(width / 2, top + (strip.Height / 2)));
         Host.Step(2);
-        Host.Tap(new Vector2(270, 480));
+        Host.Tap(new Vector2(width / 2, 480));
         Host.Step(2);
 
         Assert.Equal(1, opened);
