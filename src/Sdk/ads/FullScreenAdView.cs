@@ -6,6 +6,9 @@ namespace Sdk.Ads;
 /// <summary>Keeps a full-screen ad's overlay in step with the ad: the countdown's whole seconds, then the close button.</summary>
 internal sealed class FullScreenAdView : Component
 {
+    /// <summary>Texts made ahead for countdowns up to this many seconds; a longer one makes a text per second beyond it.</summary>
+    private const int PreparedSeconds = 600;
+
     private FullScreenAd? ad;
     private TextField? countdown;
     private SceneObject? close;
@@ -18,11 +21,10 @@ internal sealed class FullScreenAdView : Component
         ad = fullScreenAd;
         countdown = countdownText;
         close = closeButton;
-        var seconds = WholeSeconds(fullScreenAd.SecondsLeft);
-        labels = new string[seconds + 1];
-        for (var i = 0; i <= seconds; i++)
+        labels = new string[Math.Min(WholeSeconds(fullScreenAd.SecondsLeft), PreparedSeconds) + 1];
+        for (var i = 0; i < labels.Length; i++)
         {
-            labels[i] = fullScreenAd.Kind == FullScreenAdKind.Rewarded ? $"Reward in {i} s" : i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            labels[i] = Label(i);
         }
 
         Refresh();
@@ -50,11 +52,15 @@ internal sealed class FullScreenAdView : Component
             return;
         }
 
-        var seconds = Math.Min(WholeSeconds(ad.SecondsLeft), labels.Length - 1);
+        var seconds = WholeSeconds(ad.SecondsLeft);
         if (seconds != shownSeconds)
         {
             shownSeconds = seconds;
-            countdown.Text = labels[seconds];
+            countdown.Text = seconds < labels.Length ? labels[seconds] : Label(seconds);
         }
     }
+
+    private string Label(int seconds) => ad!.Kind == FullScreenAdKind.Rewarded
+        ? $"Reward in {seconds} s"
+        : seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

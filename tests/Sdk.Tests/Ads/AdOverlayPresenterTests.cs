@@ -43,10 +43,14 @@ public sealed class AdOverlayPresenterTests : AdNetworkTest
     }
 
     [Theory]
-    [InlineData(FullScreenAdKind.Rewarded, "Reward in 5 s", "Reward in 4 s")]
-    [InlineData(FullScreenAdKind.Interstitial, "3", "2")]
-    public void The_countdown_reads_per_kind(FullScreenAdKind kind, string first, string second)
+    [InlineData(FullScreenAdKind.Rewarded, 5f, "Reward in 5 s", "Reward in 4 s")]
+    [InlineData(FullScreenAdKind.Rewarded, 2.5f, "Reward in 3 s", "Reward in 2 s")]
+    [InlineData(FullScreenAdKind.Rewarded, 700f, "Reward in 700 s", "Reward in 699 s")]
+    [InlineData(FullScreenAdKind.Interstitial, 3f, "3", "2")]
+    public void The_countdown_reads_in_whole_seconds_per_kind(FullScreenAdKind kind, float duration, string first, string second)
     {
+        Settings.RewardedDurationSeconds = duration;
+        Settings.InterstitialDurationSeconds = duration;
         var overlay = Show(kind);
 
         Assert.Equal(first, Text(overlay, "Countdown"));
