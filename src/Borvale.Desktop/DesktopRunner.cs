@@ -31,6 +31,11 @@ public static class DesktopRunner
         }
 
         DeviceNotifications.SetLaunchArguments(options.Arguments);
+        if (options.NotificationId is { } notification)
+        {
+            ReportLaunchNotification(notification);
+        }
+
         AdNetwork.Presenter = new AdOverlayPresenter();
 
         if (!File.Exists(Path.Combine(Resources.Root, "Scenes", options.SceneName + ".json")))
@@ -101,6 +106,21 @@ public static class DesktopRunner
         }
 
         return 0;
+    }
+
+    /// <summary>Says which notification the game starts from, or that the notification store has none of that number.</summary>
+    private static void ReportLaunchNotification(int id)
+    {
+        var center = DeviceNotifications.Center;
+        var found = center.GetNotifications(DeviceNotificationState.Displayed).Concat(center.GetNotifications(DeviceNotificationState.Scheduled)).FirstOrDefault(n => n.Id == id);
+        if (found is null)
+        {
+            Log.Warning($"--notification {id}: the notification store '{center.FilePath}' holds no notification {id}.");
+        }
+        else
+        {
+            Log.Info($"Opened from notification {id} (\"{found.Notification.Title}\").");
+        }
     }
 
     private static CollectionCounter? StartCollectionCounter(DesktopOptions options)

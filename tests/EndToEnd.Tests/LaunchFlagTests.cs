@@ -1,43 +1,40 @@
+using System.Text.RegularExpressions;
 using Borvale.Desktop;
 using Engine.Device;
-using Engine.Services;
 
 namespace EndToEnd.Tests;
 
 /// <summary>Flags that reach the platform services: the notification the game was opened from, the collection counts.</summary>
 public sealed class LaunchFlagTests
 {
-    [Fact]
-    public void The_notification_named_on_the_command_line_is_the_one_the_game_reports_it_was_opened_from()
+    [Theory]
+    [InlineData(3, "[info] Opened from notification 3 (\"Cargo ready\").")]
+    [InlineData(7, "holds no notification 7")]
+    public void The_notification_named_on_the_command_line_is_looked_up_in_the_notification_store(int id, string expected)
     {
         var data = Path.Combine(Path.GetTempPath(), $"borvale-launch-{Guid.NewGuid():N}");
         Directory.CreateDirectory(data);
         try
         {
-            var sent = new DeviceNotificationCenter(Path.Combine(data, DeviceNotifications.FileName));
-            sent.Initialize();
-            sent.RegisterChannel(new DeviceNotificationChannel("main", "Main", DeviceNotificationImportance.Default, "Reminders"));
-            sent.SendNotification(new DeviceNotification("Other", "-", DateTime.Now.AddHours(1), "icon", "icon", "other"), "main");
-            var id = sent.SendNotification(new DeviceNotification("Cargo ready", "Come back", DateTime.Now.AddHours(2), "icon", "icon", "cargo"), "main");
+            File.WriteAllText(Path.Combine(data, DeviceNotifications.FileName), """
+                {
+                  "NextId": 4,
+                  "Channels": [ { "Id": "main", "Name": "Main", "Importance": 3, "Description": "Reminders" } ],
+                  "Notifications": [
+                    { "Id": 2, "ChannelId": "main", "State": 0, "Notification": { "Title": "Other", "Text": "-", "FireTime": "2030-01-01T10:00:00", "SmallIcon": "i", "LargeIcon": "i", "IntentData": "other" } },
+                    { "Id": 3, "ChannelId": "main", "State": 1, "Notification": { "Title": "Cargo ready", "Text": "Come back", "FireTime": "2030-01-01T11:00:00", "SmallIcon": "i", "LargeIcon": "i", "IntentData": "cargo" } }
+                  ]
+                }
+                """);
 
-            var options = DesktopOptions.Parse(
-                ["--assets", DesktopProgram.Assets, "--scene", "Showcase", "--headless", "--frames", "1", "--data-dir", data, "--notification", id.ToString()],
-                out var error);
-            Assert.Null(error);
-            Assert.Equal(id, options!.NotificationId);
-            Assert.Equal(0, DesktopRunner.Run(options));
+            var result = DesktopProgram.Run(["--assets", DesktopProgram.Assets, "--scene", "Showcase", "--headless", "--frames", "1", "--data-dir", data, "--notification", id.ToString()]);
 
-            DeviceNotifications.Reset();
-            var center = DeviceNotifications.Center;
-            center.Initialize();
-            var opened = center.GetLastNotificationIntent();
-            Assert.Equal((id, "Cargo ready", "cargo"), (opened?.Id, opened?.Notification.Title, opened?.Notification.IntentData));
+            Assert.True(result.ExitCode == 0, result.Error);
+            Assert.Contains(expected, result.Error);
+            Assert.DoesNotContain("damaged", result.Error);
         }
         finally
         {
-            DeviceNotifications.SetLaunchArguments([]);
-            DeviceNotifications.Reset();
-            Application.DataPathOverride = null;
             Directory.Delete(data, recursive: true);
         }
     }
@@ -71,7 +68,9 @@ public sealed class LaunchFlagTests
         counter.EndFrame();
         counter.EndFrame();
 
-        var line = Assert.Single(lines);
-        Assert.StartsWith("GC over 3 frames: gen0 2, gen1 1, gen2 1;", line);
+        // Counts are process-wide: tests running beside this one may add collections, never take them away.
+        var match = Regex.Match(Assert.Single(lines), @"^GC over 3 frames: gen0 (\d+), gen1 (\d+), gen2 (\d+); ");
+        Assert.True(match.Success, lines[0]);
+        Assert.True(int.Parse(match.Groups[1].Value) >= 2 && int.Parse(match.Groups[2].Value) >= 1 && int.Parse(match.Groups[3].Value) >= 1, lines[0]);
     }
 }
