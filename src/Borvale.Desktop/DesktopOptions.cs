@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Device;
 using Engine.Raylib;
 using Engine.Services;
 
@@ -17,6 +18,8 @@ public sealed class DesktopOptions
           --size WxH           window size in pixels (default 540x960)
           --language NAME      act as if the system language were NAME (English, Russian, ...)
           --headless           no window, no sound: the engine runs without a backend
+          --notification N     start as if opened from the device notification number N
+          --gc-stats N         print the garbage collections of each generation every N frames (Debug builds)
           --tap X,Y@FRAME      press at pixel X,Y in FRAME and release in the next (repeatable)
           --type TEXT@FRAME    type TEXT in FRAME (repeatable)
           --help               show this text
@@ -44,6 +47,15 @@ public sealed class DesktopOptions
 
     public bool Headless { get; private set; }
 
+    /// <summary>The device notification the game was opened from (--notification), if any.</summary>
+    public int? NotificationId { get; private set; }
+
+    /// <summary>Frames per garbage collection report (--gc-stats); 0 reports nothing.</summary>
+    public int GcStatsFrames { get; private set; }
+
+    /// <summary>The command line as given, for the services that read their own flags from it.</summary>
+    public IReadOnlyList<string> Arguments { get; private set; } = [];
+
     public bool Help { get; private set; }
 
     public InputScript Script { get; } = new();
@@ -51,7 +63,7 @@ public sealed class DesktopOptions
     /// <summary>Reads <paramref name="args"/>; on a bad one, <paramref name="error"/> says what is wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        var options = new DesktopOptions();
+        var options = new DesktopOptions { Arguments = [.. args] };
         error = null;
         for (var i = 0; i < args.Count; i++)
         {
@@ -97,7 +109,8 @@ public sealed class DesktopOptions
     }
 
     private static bool Takes(string flag) =>
-        flag is "--assets" or "--scene" or "--data-dir" or "--frames" or "--screenshot" or "--size" or "--language" or "--tap" or "--type";
+        flag is "--assets" or "--scene" or "--data-dir" or "--frames" or "--screenshot" or "--size" or "--language" or DeviceNotifications.LaunchFlag
+            or "--gc-stats" or "--tap" or "--type";
 
     private string? Apply(string flag, string value)
     {
@@ -138,6 +151,22 @@ public sealed class DesktopOptions
                 }
 
                 Language = language;
+                return null;
+            case DeviceNotifications.LaunchFlag:
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var notification))
+                {
+                    return $"--notification: '{value}' is not a notification number";
+                }
+
+                NotificationId = notification;
+                return null;
+            case "--gc-stats":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var every) || every < 1)
+                {
+                    return $"--gc-stats: '{value}' is not a whole number of frames of at least 1";
+                }
+
+                GcStatsFrames = every;
                 return null;
             case "--tap":
                 return Script.TryAddTap(value) ? null : $"--tap: '{value}' is not X,Y@FRAME";

@@ -1,9 +1,12 @@
+using System.Diagnostics;
 using Engine.Assets;
+using Engine.Device;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Raylib;
 using Engine.Scenes;
 using Engine.Services;
+using Sdk.Ads;
 
 namespace Borvale.Desktop;
 
@@ -26,6 +29,14 @@ public static class DesktopRunner
         {
             Application.SystemLanguage = language;
         }
+
+        DeviceNotifications.SetLaunchArguments(options.Arguments);
+        if (options.NotificationId is { } notification)
+        {
+            ReportLaunchNotification(notification);
+        }
+
+        AdNetwork.Presenter = new AdOverlayPresenter();
 
         if (!File.Exists(Path.Combine(Resources.Root, "Scenes", options.SceneName + ".json")))
         {
@@ -74,6 +85,7 @@ public static class DesktopRunner
             return 3;
         }
 
+        var collections = StartCollectionCounter(options);
         var frame = 0;
         while (!world.QuitRequested)
         {
@@ -84,6 +96,7 @@ public static class DesktopRunner
             }
 
             world.Step();
+            CountCollections(collections);
             if (options.Frames > 0 && frame == options.Frames)
             {
                 // The last frame was drawn: the next one gives the application its final pause, then quits.
@@ -94,4 +107,38 @@ public static class DesktopRunner
 
         return 0;
     }
+
+    /// <summary>Says which notification the game starts from, or that the notification store has none of that number.</summary>
+    private static void ReportLaunchNotification(int id)
+    {
+        var center = DeviceNotifications.Center;
+        var found = center.GetNotifications(DeviceNotificationState.Displayed).Concat(center.GetNotifications(DeviceNotificationState.Scheduled)).FirstOrDefault(n => n.Id == id);
+        if (found is null)
+        {
+            Log.Warning($"--notification {id}: the notification store '{center.FilePath}' holds no notification {id}.");
+        }
+        else
+        {
+            Log.Info($"Opened from notification {id} (\"{found.Notification.Title}\").");
+        }
+    }
+
+    private static CollectionCounter? StartCollectionCounter(DesktopOptions options)
+    {
+        if (options.GcStatsFrames == 0)
+        {
+            return null;
+        }
+
+#if DEBUG
+        return new CollectionCounter(options.GcStatsFrames, Log.Info);
+#else
+        Log.Warning("--gc-stats counts collections in Debug builds only; this is a Release build.");
+        return null;
+#endif
+    }
+
+    /// <summary>Only Debug builds count: in Release the call is compiled out of the frame loop.</summary>
+    [Conditional("DEBUG")]
+    private static void CountCollections(CollectionCounter? collections) => collections?.EndFrame();
 }

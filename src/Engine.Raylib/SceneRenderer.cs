@@ -1,12 +1,14 @@
 using System.Numerics;
+using Engine.Device;
 using Engine.Render;
+using Engine.Timing;
 using Raylib_cs;
 
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws the 3D scene with the main camera: every enabled mesh renderer as a lit model of its primitive, then the
-/// particles as soft round billboards.
+/// Draws the 3D scene with the main camera (shaken while the vibrator runs): every enabled mesh renderer as a lit
+/// model of its primitive, then the particles as soft round billboards.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -58,7 +60,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(Render.Camera camera)
     {
-        var view = new Camera3D(camera.Position, camera.Position + camera.Forward, camera.Up, camera.fieldOfView, CameraProjection.Perspective);
+        var view = CameraShake.View(camera, Vibrator.CameraShake, Time.RealtimeSinceStartup);
         SetLighting(camera);
         Raylib_cs.Raylib.BeginMode3D(view);
         DrawnMeshes = 0;

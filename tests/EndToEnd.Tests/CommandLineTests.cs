@@ -11,6 +11,8 @@ public sealed class CommandLineTests
     [InlineData("--screenshot|x.png", "--screenshot needs --frames")]
     [InlineData("--tap|10,10", "--tap: '10,10' is not X,Y@FRAME")]
     [InlineData("--scene", "--scene needs a value")]
+    [InlineData("--notification|soon", "--notification: 'soon' is not a notification number")]
+    [InlineData("--gc-stats|0", "--gc-stats: '0' is not a whole number of frames")]
     public void A_bad_option_is_named_and_exits_with_code_2(string arguments, string message)
     {
         var result = DesktopProgram.Run(arguments.Split('|'));

@@ -43,13 +43,16 @@ public static class DesktopProgram
     }
 
     /// <summary>Runs the showcase for <paramref name="frames"/> frames in a window and returns its last frame.</summary>
-    public static PngImage Screenshot(int frames, params string[] extra)
+    public static PngImage Screenshot(int frames, params string[] extra) => ScreenshotOf("Showcase", frames, extra);
+
+    /// <summary>Runs the scene <paramref name="scene"/> of the end-to-end assets for <paramref name="frames"/> frames in a window and returns its last frame.</summary>
+    public static PngImage ScreenshotOf(string scene, int frames, params string[] extra)
     {
         Assert.True(HasDisplay, "No DISPLAY: run the tests with ./test.sh, which starts them under xvfb-run.");
         var path = Path.Combine(Path.GetTempPath(), $"borvale-shot-{Guid.NewGuid():N}.png");
         try
         {
-            var result = Run(["--assets", Assets, "--scene", "Showcase", "--frames", frames.ToString(), "--screenshot", path, "--data-dir", Path.GetTempPath(), .. extra]);
+            var result = Run(["--assets", Assets, "--scene", scene, "--frames", frames.ToString(), "--screenshot", path, "--data-dir", Path.GetTempPath(), .. extra]);
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
             Assert.True(File.Exists(path), "no screenshot was saved: " + result.Error);
             return PngImage.Read(path);
