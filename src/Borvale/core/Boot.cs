@@ -1,0 +1,50 @@
+using Engine.Diagnostics;
+using Velmar.Core;
+
+namespace Borvale.Core;
+
+/// <summary>The game's boot component: starts the music and the permanent boosters, saves on pause.</summary>
+public sealed class Boot : AppBoot<Game>
+{
+    protected override void OnAppInitialized()
+    {
+        var settings = Game.Settings;
+        var sound = Game.Main.Sound;
+        sound.SetMutedAll(!Game.Profile.SoundEnabled);
+        sound.PlayLoop(settings.audio.mainTheme.Value, SoundType.Music, settings.audio.mainThemeVolume);
+
+        var boosters = settings.boosters;
+        foreach (var permanent in new[] { boosters.permanentRevenueBooster.Value, boosters.permanentSpeedBooster.Value })
+        {
+            if (permanent is not null && !Game.Boosters.IsBoosterActive(permanent))
+            {
+                Game.Boosters.AddBooster(new BoosterInstance(permanent));
+            }
+        }
+    }
+
+    protected override void OnAppPaused()
+    {
+        Log.Info("OnAppPaused");
+        Game.Profile.Save();
+        if (Game.Main.AdsManager.IsShowingRewardedAd())
+        {
+            return;
+        }
+
+        var seconds = Game.Profile.LevelManager.GetSecondsTillNextLevel();
+        if (seconds > 0)
+        {
+            Game.Main.Notifications.Schedule(Game.Settings.level.newLevelNotification, seconds);
+        }
+    }
+
+    protected override void OnAppResumed()
+    {
+        Log.Info("OnAppResumed");
+        Game.Main.Notifications.Cancel(Game.Settings.level.newLevelNotification);
+    }
+
+    protected override void OnAppFocusChanged(bool focused) =>
+        Log.Info(string.Format("OnAppFocusChanged - focused: {0}", focused));
+}

@@ -1,0 +1,73 @@
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Scenes;
+using Velmar.Core;
+using Velmar.Sound;
+
+namespace Borvale.Tests.Boot;
+
+/// <summary>Boots the packaged assets the desktop program ships, headless.</summary>
+public sealed class ShippedBootTests : IDisposable
+{
+    private readonly LogCapture capture = new();
+    private readonly TestHost host = new(resourcesRoot: Path.Combine(AppContext.BaseDirectory, "PackagedAssets"));
+
+    public void Dispose()
+    {
+        Game.Unload();
+        host.Dispose();
+        capture.Dispose();
+    }
+
+    [Fact]
+    public void The_shipped_boot_scene_readies_every_module_and_loads_the_main_scene_without_an_error()
+    {
+        BootToMainScene();
+
+        Assert.Empty(capture.Messages(LogLevel.Error));
+        Assert.Empty(capture.Messages(LogLevel.Exception));
+        var app = Game.Main;
+        Assert.All(
+            new object?[]
+            {
+                app.Serializator, app.ResourcesManager, app.ConfigManager, app.CloudConfigManager, app.Local,
+                app.WindowsManager, app.ViewFactory, app.Events, app.AdsManager, app.ServerTime, app.Net,
+                app.Coroutine, app.Analytics, app.SecurePrefs, app.Sound, app.Timer, app.Notifications,
+            },
+            Assert.NotNull);
+        Assert.IsType<EncryptedSerializator>(app.Serializator);
+    }
+
+    [Fact]
+    public void After_boot_the_music_plays_and_both_permanent_boosters_are_in_force()
+    {
+        BootToMainScene();
+
+        var music = ((SoundManager)Game.Main.Sound).GetChannel(SoundType.Music)!;
+        Assert.Single(music.ActiveLoops);
+        var boosters = Game.Settings.boosters;
+        Assert.True(Game.Boosters.IsBoosterActive(boosters.permanentSpeedBooster.Value));
+        Assert.True(Game.Boosters.IsBoosterActive(boosters.permanentRevenueBooster.Value));
+    }
+
+    [Fact]
+    public void A_pause_saves_the_profile()
+    {
+        BootToMainScene();
+        Game.Main.Serializator.Delete<Borvale.Model.Profile>();
+
+        host.Pause();
+        host.Step();
+
+        Assert.True(Game.Main.Serializator.Exists<Borvale.Model.Profile>());
+        Assert.Contains("OnAppPaused", capture.Messages(LogLevel.Info));
+    }
+
+    private void BootToMainScene()
+    {
+        host.World.LoadScene("Boot");
+        var booted = host.StepUntil(() => App.Initialized && SceneManager.GetScene("Main") is not null, 1200);
+        Assert.True(booted, string.Join("\n", capture.Entries.Select(e => e.Level + " " + e.Message)));
+        host.Step();
+    }
+}
