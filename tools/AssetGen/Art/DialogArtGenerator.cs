@@ -21,6 +21,7 @@ public sealed class DialogArtGenerator : IGenerator
         SpriteFiles.Write(folder, "BarFill", PanelArt.Bar(Rgba.Hex(0x7FD9A2), Palette.Green));
 
         SpriteFiles.Write(folder, "IconClose", IconArt.Close());
+        SpriteFiles.Write(folder, "IconCheck", IconArt.Check());
         SpriteFiles.Write(folder, "Spinner", IconArt.Spinner());
         SpriteFiles.Write(folder, "IconWarning", IconArt.Warning());
         SpriteFiles.Write(folder, "IconVideo", IconArt.Video());

@@ -3,7 +3,7 @@ using static AssetGen.Imaging.Shapes;
 
 namespace AssetGen.Art;
 
-/// <summary>Icons: close, spinner, warning, video and the text-entry pencil.</summary>
+/// <summary>Icons: close, check, spinner, warning, video and the text-entry pencil.</summary>
 public static class IconArt
 {
     /// <summary>A white cross, to sit on the round button.</summary>
@@ -11,6 +11,16 @@ public static class IconArt
     {
         var r = new Raster(64, 64);
         r.Fill(Union(Segment(16, 16, 48, 48, 11), Segment(48, 16, 16, 48, 11)), Palette.White);
+        return r;
+    }
+
+    /// <summary>A white tick on a green disc: the mark of the chosen row.</summary>
+    public static Raster Check()
+    {
+        var r = new Raster(96, 96);
+        r.Fill(Circle(48, 50, 42), Rgba.Hex(0x3AA56B));
+        r.Fill(Circle(48, 46, 42), Palette.Green);
+        r.Fill(Union(Segment(28, 48, 42, 62, 10), Segment(42, 62, 68, 32, 10)), Palette.White);
         return r;
     }
 

@@ -9,19 +9,19 @@ namespace Velmar.Utils.UI;
 public sealed class DialogWindow : Window
 {
     [SerializeField]
-    private TextField? messageText;
+    private TextField? messageText = null;
 
     [SerializeField]
-    private TextField? cancelText;
+    private TextField? cancelText = null;
 
     [SerializeField]
-    private TextField? yesText;
+    private TextField? yesText = null;
 
     [SerializeField]
-    private Button? yesButton;
+    private Button? yesButton = null;
 
     [SerializeField]
-    private Button? cancelButton;
+    private Button? cancelButton = null;
 
     private Promise<bool>? promise;
 

@@ -11,13 +11,13 @@ public sealed class EnterTextWindow : WindowWithArgsAndResult<EnterTextArgs, str
     private const string TooShortKey = "#too_short";
 
     [SerializeField]
-    private TextField? titleText;
+    private TextField? titleText = null;
 
     [SerializeField]
-    private TextInput? inputField;
+    private TextInput? inputField = null;
 
     [SerializeField]
-    private Button? confirmButton;
+    private Button? confirmButton = null;
 
     public override void Init(WindowsManager manager)
     {

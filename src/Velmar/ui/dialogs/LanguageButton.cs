@@ -9,13 +9,13 @@ namespace Velmar.Utils.UI;
 public sealed class LanguageButton : ElementFor<LanguageView>
 {
     [SerializeField]
-    private Image? icon;
+    private Image? icon = null;
 
     [SerializeField]
-    private TextField? languageName;
+    private TextField? languageName = null;
 
     [SerializeField]
-    private SceneObject? selectionFrame;
+    private SceneObject? selectionFrame = null;
 
     protected override void OnClicked()
     {

@@ -8,7 +8,7 @@ namespace Velmar.Utils.UI;
 public sealed class LanguageSelectorWindow : WindowWithArgs<ILocalizationManager>
 {
     [SerializeField]
-    private ElementSet? languageButtonSet;
+    private ElementSet? languageButtonSet = null;
 
     private readonly List<LanguageView> languageViews = [];
     private readonly Action<ElementFor<LanguageView>> onLanguageClicked;

@@ -13,10 +13,10 @@ public sealed class LoadingScreen : Component, ILoadingScreen
     private const float EaseRate = 5f;
 
     [SerializeField]
-    private Image? loadingBar;
+    private Image? loadingBar = null;
 
     [SerializeField]
-    private TextField? versionText;
+    private TextField? versionText = null;
 
     private float currentLoadingProgress;
 

@@ -12,7 +12,7 @@ public sealed class PopUpMessage : WindowWithArgs<string>
     private float showDuration = 1f;
 
     [SerializeField]
-    private TextField? messageText;
+    private TextField? messageText = null;
 
     private IPromise? hideTimer;
     private readonly Action hide;

@@ -9,10 +9,10 @@ namespace Velmar.Utils.UI;
 public sealed class PopUpWindow : WindowWithArgs<string>
 {
     [SerializeField]
-    private TextField? messageText;
+    private TextField? messageText = null;
 
     [SerializeField]
-    private Button? okayButton;
+    private Button? okayButton = null;
 
     public override void Init(WindowsManager manager)
     {

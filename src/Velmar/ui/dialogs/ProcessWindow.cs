@@ -15,13 +15,13 @@ public sealed class ProcessWindow : WindowWithArgs<IPromise>
     private const float DegreesPerSecond = 360f;
 
     [SerializeField]
-    private SceneObject? errorPanel;
+    private SceneObject? errorPanel = null;
 
     [SerializeField]
-    private LayoutRect? progressIcon;
+    private LayoutRect? progressIcon = null;
 
     [SerializeField]
-    private SceneObject? processPanel;
+    private SceneObject? processPanel = null;
 
     protected internal override void OnStartShowing(IPromise args)
     {
