@@ -39,6 +39,23 @@ public sealed class Raster
 
     public void Fill(Func<float, float, float> shape, Rgba colour, float softness = 1f) => Fill(shape, (_, _) => colour, softness);
 
+    /// <summary>Paints a blurred copy of <paramref name="shape"/>: full inside, fading smoothly over <paramref name="blur"/> pixels around its edge.</summary>
+    public void Glow(Func<float, float, float> shape, Rgba colour, float blur)
+    {
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var t = Math.Clamp((shape(x + 0.5f, y + 0.5f) / blur) + 0.5f, 0f, 1f);
+                var coverage = 1f - (t * t * (3f - (2f * t)));
+                if (coverage > 0f)
+                {
+                    Blend(x, y, colour, coverage);
+                }
+            }
+        }
+    }
+
     /// <summary>Keeps only what lies inside <paramref name="shape"/>, fading at its edge.</summary>
     public void Mask(Func<float, float, float> shape)
     {

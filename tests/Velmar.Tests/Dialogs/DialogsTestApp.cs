@@ -1,0 +1,6 @@
+using Velmar.Core;
+
+namespace Velmar.Tests.Dialogs;
+
+/// <summary>The container of the dialog tests.</summary>
+public sealed class DialogsTestApp : App<DialogsTestApp>;
