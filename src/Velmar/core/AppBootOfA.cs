@@ -74,7 +74,7 @@ public abstract partial class AppBoot<A> : AppBoot, IBoot
             return;
         }
 
-        loadingScreen = loadingScreenWrapper?.GetComponent<ILoadingScreen>();
+        loadingScreen = loadingScreenWrapper?.GetComponentInChildren<ILoadingScreen>(includeInactive: true);
         OnAppWillBoot();
         Application.TargetFrameRate = TargetFrameRate;
         Application.SleepTimeout = SleepTimeout;

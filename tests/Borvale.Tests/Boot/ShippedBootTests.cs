@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Scenes;
 using Velmar.Core;
 using Velmar.Sound;
+using Velmar.Utils.UI;
 
 namespace Borvale.Tests.Boot;
 
@@ -39,6 +40,21 @@ public sealed class ShippedBootTests : IDisposable
     }
 
     [Fact]
+    public void The_loading_screen_follows_the_boot_and_hides_when_the_main_scene_is_up()
+    {
+        host.World.LoadScene("Boot");
+        var screen = SceneManager.GetScene("Boot")!.Find("LoadingScreen")!.GetComponentInChildren<LoadingScreen>()!;
+        host.Step();
+        Assert.True(screen.SceneObject.ActiveInHierarchy);
+
+        WaitForMainScene();
+        host.Step(120);
+
+        Assert.False(screen.IsDestroyed);
+        Assert.False(screen.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void After_boot_the_music_plays_and_both_permanent_boosters_are_in_force()
     {
         BootToMainScene();
@@ -66,6 +82,11 @@ public sealed class ShippedBootTests : IDisposable
     private void BootToMainScene()
     {
         host.World.LoadScene("Boot");
+        WaitForMainScene();
+    }
+
+    private void WaitForMainScene()
+    {
         var booted = host.StepUntil(() => App.Initialized && SceneManager.GetScene("Main") is not null, 1200);
         Assert.True(booted, string.Join("\n", capture.Entries.Select(e => e.Level + " " + e.Message)));
         host.Step();
