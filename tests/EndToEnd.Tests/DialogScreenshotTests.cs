@@ -21,10 +21,8 @@ public sealed class DialogScreenshotTests
             foreach (var language in Languages)
             {
                 cases.Add(dialog, language, "540x960");
+                cases.Add(dialog, language, "1080x1920");
             }
-
-            // The reference size once per dialog, in the language with the longest texts.
-            cases.Add(dialog, "German", "1080x1920");
         }
 
         return cases;
