@@ -20,30 +20,27 @@ public sealed class BootBench : IBenchmark
     {
         Log.ConsoleEnabled = false;
         Application.ReachabilityOverride = NetworkReachability.NotReachable;
+        using var host = new TestHost(resourcesRoot: Path.Combine(AppContext.BaseDirectory, "PackagedAssets"));
         try
         {
+            var watch = Stopwatch.StartNew();
+            host.World.LoadScene("Boot");
+            var frames = 0;
+            while (!(App.Initialized && SceneManager.GetScene("Main") is not null) && frames < 1200)
             {
-                using var host = new TestHost(resourcesRoot: Path.Combine(AppContext.BaseDirectory, "PackagedAssets"));
-                var watch = Stopwatch.StartNew();
-                host.World.LoadScene("Boot");
-                var frames = 0;
-                while (!(App.Initialized && SceneManager.GetScene("Main") is not null) && frames < 1200)
-                {
-                    host.Step();
-                    frames++;
-                }
-
-                watch.Stop();
-                report.Line($"cold boot: main scene up after {watch.Elapsed.TotalMilliseconds:F1} ms of real time, {frames} frames (budget 1500 ms)");
-                host.Step(600);
-                var frame = BenchReport.Measure(host.Step, report.Operations(20_000));
-                report.Line($"steady frame of the booted framework (empty main scene): {frame} (budget 167 us, 0 B)");
-
-                Game.Unload();
+                host.Step();
+                frames++;
             }
+
+            watch.Stop();
+            report.Line($"cold boot: main scene up after {watch.Elapsed.TotalMilliseconds:F1} ms of real time, {frames} frames (budget 1500 ms)");
+            host.Step(600);
+            var frame = BenchReport.Measure(host.Step, report.Operations(20_000));
+            report.Line($"steady frame of the booted framework (empty main scene): {frame} (budget 167 us, 0 B)");
         }
         finally
         {
+            Game.Unload();
             Application.ReachabilityOverride = null;
         }
     }
