@@ -1,4 +1,3 @@
-using Engine.Audio;
 using Velmar.Core;
 
 namespace Borvale.Configs;
@@ -7,24 +6,24 @@ namespace Borvale.Configs;
 public sealed class AudioSettings
 {
     /// <summary>Music loop started at boot.</summary>
-    public LinkTo<AudioClip> mainTheme = None();
+    public AudioClipLink mainTheme = None();
 
-    public LinkTo<AudioClip> levelUp = None();
+    public AudioClipLink levelUp = None();
 
-    public LinkTo<AudioClip> buttonDownSound = None();
+    public AudioClipLink buttonDownSound = None();
 
-    public LinkTo<AudioClip> buttonUpSound = None();
+    public AudioClipLink buttonUpSound = None();
 
     /// <summary>Played with the vibration when a fan pays out.</summary>
-    public LinkTo<AudioClip> fanPhotoFlash = None();
+    public AudioClipLink fanPhotoFlash = None();
 
     /// <summary>One is picked when a fan appears.</summary>
-    public LinkTo<AudioClip>[] fanAppearSounds = [];
+    public AudioClipLink[] fanAppearSounds = [];
 
-    public LinkTo<AudioClip> tapBoostSound = None();
+    public AudioClipLink tapBoostSound = None();
 
     /// <summary>Played when a booster is activated from its button.</summary>
-    public LinkTo<AudioClip> boosterActivationSound = None();
+    public AudioClipLink boosterActivationSound = None();
 
     /// <summary>Volume scale of the music loop.</summary>
     public float mainThemeVolume = 1.0f;
@@ -32,5 +31,5 @@ public sealed class AudioSettings
     /// <summary>Volume scale of the button sounds.</summary>
     public float uiVolume = 1.0f;
 
-    private static LinkTo<AudioClip> None() => Link.CreateNull<LinkTo<AudioClip>>();
+    private static AudioClipLink None() => Link.CreateNull<AudioClipLink>();
 }

@@ -1,4 +1,3 @@
-using Engine.Audio;
 using Velmar.Core;
 
 namespace Borvale.Configs;
@@ -25,5 +24,5 @@ public sealed class Upgrade
     public BoosterTargetType boosterTarget;
 
     /// <summary>Played on every upgrade of the track.</summary>
-    public LinkTo<AudioClip> upgradeSound = Link.CreateNull<LinkTo<AudioClip>>();
+    public AudioClipLink upgradeSound = Link.CreateNull<AudioClipLink>();
 }
