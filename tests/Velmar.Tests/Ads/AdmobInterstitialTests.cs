@@ -112,7 +112,7 @@ public sealed class AdmobInterstitialTests : AdsTest
             var loading = ads.LoadingInterstitialAd!;
             loading.ReportFailedToLoad("No fill.");
             Host.Step(2);
-            Assert.Null(ads.LoadingInterstitialAd);
+            Assert.Same(loading, ads.LoadingInterstitialAd);
             Assert.Equal(0, ads.InterstitialCacheCount);
             Host.AdvanceTime(1.2);
         }

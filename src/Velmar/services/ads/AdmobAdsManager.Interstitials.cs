@@ -10,7 +10,7 @@ public sealed partial class AdmobAdsManager
     private readonly List<InterstitialAd> loadedInterstitialAds = [];
     private int interstitialShowAttemptCounter;
 
-    /// <summary>The interstitial requested last, until a failed load clears it.</summary>
+    /// <summary>The interstitial requested last.</summary>
     internal InterstitialAd? LoadingInterstitialAd => loadingInterstitialAd;
 
     /// <summary>Interstitials requested and not yet shown, loaded or not.</summary>
@@ -85,7 +85,6 @@ public sealed partial class AdmobAdsManager
     private void OnInterstitialFailedToLoad(string message)
     {
         Log("Admob Ads Manager: Failed to load interstitial ad: " + message);
-        loadingInterstitialAd = null;
         interstitialAdsCache.RemoveAll(cached => cached is null || !cached.IsLoaded());
         loadedInterstitialAds.RemoveAll(loaded => !interstitialAdsCache.Contains(loaded));
         Timer.WaitForUnscaled(Config.loadDelayAfterLoadingFailure).Done(TryAddInterstitialToCache);
