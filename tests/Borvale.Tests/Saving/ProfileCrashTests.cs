@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Borvale.Tests.Fixtures;
+using Xunit.Abstractions;
 
 namespace Borvale.Tests.Saving;
 
@@ -10,9 +11,10 @@ namespace Borvale.Tests.Saving;
 /// Kills a child that boots the shipped game and saves the profile in a loop, at random moments, and checks that every
 /// restart reads the last save it printed or the save in flight. Several data folders run side by side.
 /// </summary>
-public sealed class ProfileCrashTests
+public sealed class ProfileCrashTests(ITestOutputHelper output)
 {
     private const string KillsVariable = "BORVALE_CRASH_KILLS";
+    private const string SeedVariable = "BORVALE_CRASH_SEED";
     private const int DefaultKills = 1000;
     private static readonly TimeSpan lineTimeout = TimeSpan.FromSeconds(60);
 
@@ -21,7 +23,7 @@ public sealed class ProfileCrashTests
     {
         var kills = int.TryParse(Environment.GetEnvironmentVariable(KillsVariable), out var asked) && asked > 0 ? asked : DefaultKills;
         var lanes = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
-        var seed = Environment.TickCount;
+        var seed = int.TryParse(Environment.GetEnvironmentVariable(SeedVariable), out var given) ? given : Environment.TickCount;
         var root = Path.Combine(Path.GetTempPath(), "borvale-crash-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -43,6 +45,9 @@ public sealed class ProfileCrashTests
                     $"seed {lane.Seed}, after the last kill: the credits grew by {saves}, expected save {lane.LastSaved} or {lane.LastSaved + 1}");
             }
 
+            output.WriteLine(
+                $"seed {seed}: {kills} kills in {lanes} data folders, {results.Sum(l => l.Saves)} saves, "
+                + $"{results.Sum(l => l.InFlightLanded)} restarts read the save in flight");
             Assert.True(results.Sum(l => l.Saves) > kills, $"seed {seed}: only {results.Sum(l => l.Saves)} saves happened in {kills} kills");
         }
         finally
@@ -58,6 +63,7 @@ public sealed class ProfileCrashTests
         var random = new Random(seed);
         var lastSaved = 0L;
         var saves = 0L;
+        var inFlightLanded = 0;
         for (var kill = 1; kill <= kills; kill++)
         {
             var where = $"seed {seed}, kill {kill} of {kills}";
@@ -66,6 +72,7 @@ public sealed class ProfileCrashTests
             Assert.True(
                 loaded == "loaded " + lastSaved || loaded == "loaded " + (lastSaved + 1),
                 $"{where}: the restart read '{loaded}' after save {lastSaved} had returned\n{child.Errors}");
+            inFlightLanded += loaded == "loaded " + (lastSaved + 1) ? 1 : 0;
             var next = long.Parse(loaded["loaded ".Length..], CultureInfo.InvariantCulture) + 1;
             for (var read = random.Next(0, 30); read > 0; read--)
             {
@@ -83,10 +90,10 @@ public sealed class ProfileCrashTests
             lastSaved = next - 1;
         }
 
-        return new Lane(seed, folder, lastSaved, saves);
+        return new Lane(seed, folder, lastSaved, saves, inFlightLanded);
     }
 
-    private sealed record Lane(int Seed, string Folder, long LastSaved, long Saves);
+    private sealed record Lane(int Seed, string Folder, long LastSaved, long Saves, int InFlightLanded);
 
     /// <summary>One run of the child on a data folder, its standard output read line by line.</summary>
     private sealed class Child : IDisposable
