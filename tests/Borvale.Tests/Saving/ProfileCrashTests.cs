@@ -32,7 +32,7 @@ public sealed class ProfileCrashTests(ITestOutputHelper output)
             {
                 var folder = Path.Combine(root, lane.ToString(CultureInfo.InvariantCulture));
                 Directory.CreateDirectory(folder);
-                results[lane] = RunLane(seed + lane, folder, (kills / lanes) + (lane < kills % lanes ? 1 : 0));
+                results[lane] = RunLane(seed, lane, folder, (kills / lanes) + (lane < kills % lanes ? 1 : 0));
             });
 
             // The last kill of each folder is checked by a boot in this process.
@@ -42,7 +42,7 @@ public sealed class ProfileCrashTests(ITestOutputHelper output)
                 var saves = Game.Profile.Credits.Value.Value - ShippedGame.StartingCredits;
                 Assert.True(
                     saves == Triangle(lane.LastSaved) || saves == Triangle(lane.LastSaved + 1),
-                    $"seed {lane.Seed}, after the last kill: the credits grew by {saves}, expected save {lane.LastSaved} or {lane.LastSaved + 1}");
+                    $"seed {lane.Seed}, folder {lane.Number}, after the last kill: the credits grew by {saves}, expected save {lane.LastSaved} or {lane.LastSaved + 1}");
             }
 
             output.WriteLine(
@@ -58,15 +58,15 @@ public sealed class ProfileCrashTests(ITestOutputHelper output)
 
     private static BigInteger Triangle(long n) => (BigInteger)n * (n + 1) / 2;
 
-    private static Lane RunLane(int seed, string folder, int kills)
+    private static Lane RunLane(int seed, int lane, string folder, int kills)
     {
-        var random = new Random(seed);
+        var random = new Random(seed + lane);
         var lastSaved = 0L;
         var saves = 0L;
         var inFlightLanded = 0;
         for (var kill = 1; kill <= kills; kill++)
         {
-            var where = $"seed {seed}, kill {kill} of {kills}";
+            var where = $"seed {seed}, folder {lane}, kill {kill} of {kills}";
             using var child = new Child(folder);
             var loaded = child.ReadLine(where);
             Assert.True(
@@ -90,10 +90,10 @@ public sealed class ProfileCrashTests(ITestOutputHelper output)
             lastSaved = next - 1;
         }
 
-        return new Lane(seed, folder, lastSaved, saves, inFlightLanded);
+        return new Lane(seed, lane, folder, lastSaved, saves, inFlightLanded);
     }
 
-    private sealed record Lane(int Seed, string Folder, long LastSaved, long Saves, int InFlightLanded);
+    private sealed record Lane(int Seed, int Number, string Folder, long LastSaved, long Saves, int InFlightLanded);
 
     /// <summary>One run of the child on a data folder, its standard output read line by line.</summary>
     private sealed class Child : IDisposable
