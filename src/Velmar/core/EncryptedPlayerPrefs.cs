@@ -6,7 +6,9 @@ namespace Velmar.Core;
 
 /// <summary>
 /// The secure preference store: each value is AES-128-CBC encrypted (zero padding) with a key derived by
-/// PBKDF2-HMAC-SHA1 from the pass phrase and salt settings, and stored as Base64.
+/// PBKDF2-HMAC-SHA1 from the pass phrase and salt settings, and stored as Base64. When the settings cannot be read
+/// at the start (a damaged settings file, a wrong vector), the start fails and the store stays closed for the run: it
+/// reads as empty and writes nothing, so the saved values and their backup are kept for when the settings are mended.
 /// </summary>
 public sealed class EncryptedPlayerPrefs : Module, ISecurePrefs
 {
@@ -18,21 +20,52 @@ public sealed class EncryptedPlayerPrefs : Module, ISecurePrefs
     private const int iterations = 1000;
 
     private PrefsCipher? cipher;
+    private bool closed;
 
     public string? GetValue(string key) =>
-        Preferences.HasKey(key) ? Cipher.Decrypt(Preferences.GetString(key) ?? string.Empty) : null;
+        Exists(key) ? Cipher.Decrypt(Preferences.GetString(key) ?? string.Empty) : null;
 
-    public void SetValue(string key, string value) => Preferences.SetString(key, Cipher.Encrypt(value));
+    public void SetValue(string key, string value)
+    {
+        if (!closed)
+        {
+            Preferences.SetString(key, Cipher.Encrypt(value));
+        }
+    }
 
-    public bool Exists(string key) => Preferences.HasKey(key);
+    public bool Exists(string key) => !closed && Preferences.HasKey(key);
 
-    public void Save() => Preferences.Save();
+    public void Save()
+    {
+        if (!closed)
+        {
+            Preferences.Save();
+        }
+    }
 
-    public void Delete(string key) => Preferences.DeleteKey(key);
+    public void Delete(string key)
+    {
+        if (!closed)
+        {
+            Preferences.DeleteKey(key);
+        }
+    }
 
     protected override IPromise GetInitPromise()
     {
-        cipher = PrefsCipher.FromSettings();
+        try
+        {
+            cipher = PrefsCipher.FromSettings();
+        }
+        catch (Exception exception) when (exception is InvalidDataException or ArgumentException)
+        {
+            closed = true;
+            Engine.Diagnostics.Log.Error(
+                "The preference encryption settings cannot be read (" + exception.Message + "). Saved progress is not loaded"
+                + " and nothing is saved until they are repaired; the saved files are kept as they are.");
+            throw;
+        }
+
         return Promise.Resolved();
     }
 

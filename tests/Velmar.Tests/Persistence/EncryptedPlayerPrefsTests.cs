@@ -169,6 +169,29 @@ public class EncryptedPlayerPrefsTests
         Assert.DoesNotContain("short-vector", failure.Message, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_store_whose_start_failed_reads_as_empty_and_leaves_the_saved_file_alone()
+    {
+        using var host = new TestHost();
+        var stored = Started();
+        stored.SetValue("kept", "one");
+        stored.Save();
+        var saved = File.ReadAllBytes(Application.Preferences.FilePath);
+        File.WriteAllText(DeploymentSettings.FilePath, "{ damaged");
+        Application.ResetPreferences();
+        var prefs = new EncryptedPlayerPrefs();
+
+        prefs.Init().Catch(_ => { });
+        prefs.SetValue("kept", "two");
+        prefs.Delete("kept");
+        prefs.Save();
+
+        Assert.Equal(PromiseState.Rejected, prefs.InitPromise!.CurrentState);
+        Assert.False(prefs.Exists("kept"));
+        Assert.Null(prefs.GetValue("kept"));
+        Assert.Equal(saved, File.ReadAllBytes(Application.Preferences.FilePath));
+    }
+
     private static EncryptedPlayerPrefs Started()
     {
         var prefs = new EncryptedPlayerPrefs();
