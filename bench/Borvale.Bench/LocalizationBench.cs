@@ -52,7 +52,11 @@ public sealed class LocalizationBench : IBenchmark
 
     private static LocalizationManager Start(TestHost host)
     {
-        var ready = LocalizationApp.Create(new NoBoot(), new DummyLogger(), new Factory(), false);
+        var ready = LocalizationApp.Create(new BenchBoot(), new DummyLogger(), new LinkListFactory(
+            ModuleLink.Create<Velmar.Core.ITimer>(typeof(CoroutineTimer), null, null),
+            ModuleLink.Create<ISerializator>(typeof(JsonSerializator), null, null),
+            ModuleLink.Create<INetworkManager>(typeof(NetworkManager), null, null),
+            ModuleLink.Create<ILocalizationManager>(typeof(LocalizationManager), null, Link.Create<ModuleConfigLink>("Configs/LocalizationConfig"))), false);
         host.StepUntil(() => ready.CurrentState != PromiseState.Pending);
         return LocalizationApp.Main.GetModule<LocalizationManager>()!;
     }
@@ -71,43 +75,4 @@ public sealed class LocalizationBench : IBenchmark
     }
 
     private sealed class LocalizationApp : App<LocalizationApp>;
-
-    private sealed class Factory : IModuleFactory
-    {
-        public T? CreateModule<T>()
-            where T : class => null;
-
-        public IModule? CreateModule(ModuleLink moduleLink) => moduleLink.CreateModule();
-
-        public IEnumerable<ModuleLink> GetModuleLinks() =>
-        [
-            ModuleLink.Create<Velmar.Core.ITimer>(typeof(CoroutineTimer), null, null),
-            ModuleLink.Create<ISerializator>(typeof(JsonSerializator), null, null),
-            ModuleLink.Create<INetworkManager>(typeof(NetworkManager), null, null),
-            ModuleLink.Create<ILocalizationManager>(typeof(LocalizationManager), null, Link.Create<ModuleConfigLink>("Configs/LocalizationConfig")),
-        ];
-    }
-
-    private sealed class NoBoot : IBoot
-    {
-        public event Action OnPaused { add { } remove { } }
-
-        public event Action OnResumed { add { } remove { } }
-
-        public event Action OnInitialized { add { } remove { } }
-
-        public event Action<bool> OnFocused { add { } remove { } }
-
-        public GlobalConfig? GlobalConfig => null;
-
-        public void IgnoreNextPauseEvent()
-        {
-        }
-
-        public IPromise Restart() => Promise.Resolved();
-
-        public IPromise ShowLoadingScreen() => Promise.Resolved();
-
-        public IPromise HideLoadingScreen() => Promise.Resolved();
-    }
 }

@@ -35,7 +35,7 @@ public sealed class PersistenceBench : IBenchmark
 
     private static void MeasureSerializator(BenchReport report, TestHost host, Type implementation)
     {
-        BenchApp.Create(new NoBoot(), new DummyLogger(), new LinkFactory(
+        BenchApp.Create(new BenchBoot(), new DummyLogger(), new LinkListFactory(
             ModuleLink.Create<Velmar.Core.ITimer>(typeof(CoroutineTimer), null, null),
             ModuleLink.Create<ISerializator>(implementation, null, null),
             ModuleLink.Create<ISecurePrefs>(typeof(EncryptedPlayerPrefs), null, null)), false);
@@ -90,38 +90,7 @@ public sealed class PersistenceBench : IBenchmark
 
     private sealed class BenchApp : App<BenchApp>;
 
-    private sealed class LinkFactory(params ModuleLink[] links) : IModuleFactory
-    {
-        public T? CreateModule<T>()
-            where T : class => null;
 
-        public IModule? CreateModule(ModuleLink moduleLink) => moduleLink.CreateModule();
-
-        public IEnumerable<ModuleLink> GetModuleLinks() => links;
-    }
-
-    private sealed class NoBoot : IBoot
-    {
-        public event Action OnPaused { add { } remove { } }
-
-        public event Action OnResumed { add { } remove { } }
-
-        public event Action OnInitialized { add { } remove { } }
-
-        public event Action<bool> OnFocused { add { } remove { } }
-
-        public GlobalConfig? GlobalConfig => null;
-
-        public void IgnoreNextPauseEvent()
-        {
-        }
-
-        public IPromise Restart() => Promise.Resolved();
-
-        public IPromise ShowLoadingScreen() => Promise.Resolved();
-
-        public IPromise HideLoadingScreen() => Promise.Resolved();
-    }
 
     private sealed class BenchEntry
     {

@@ -15,7 +15,10 @@ public sealed class SoundBench : IBenchmark
     {
         Log.ConsoleEnabled = false;
         using var host = new TestHost();
-        var ready = App<SoundBenchApp>.Create(new BenchBoot(), new DummyLogger(), new Manifest(), false);
+        var ready = App<SoundBenchApp>.Create(new BenchBoot(), new DummyLogger(), new LinkListFactory(
+            ModuleLink.Create<Velmar.Core.ITimer>(typeof(CoroutineTimer), null, null),
+            ModuleLink.Create<ISerializator>(typeof(JsonSerializator), null, null),
+            ModuleLink.Create<ISoundManager>(typeof(SoundManager), null, null)), false);
         host.StepUntil(() => ready.CurrentState == PromiseState.Resolved, 10);
         var sound = App<SoundBenchApp>.Main.Sound;
         var clips = Enumerable.Range(0, 8).Select(i => new AudioClip("Effect" + i, null, AudioFormat.Wav, 1, 44100, 0.2f)).ToArray();
@@ -51,42 +54,4 @@ public sealed class SoundBench : IBenchmark
     }
 
     private sealed class SoundBenchApp : App<SoundBenchApp>;
-
-    private sealed class Manifest : IModuleFactory
-    {
-        public IModule? CreateModule(ModuleLink moduleLink) => moduleLink.CreateModule();
-
-        public T? CreateModule<T>()
-            where T : class => null;
-
-        public IEnumerable<ModuleLink> GetModuleLinks() =>
-        [
-            ModuleLink.Create<Velmar.Core.ITimer>(typeof(CoroutineTimer), null, null),
-            ModuleLink.Create<ISerializator>(typeof(JsonSerializator), null, null),
-            ModuleLink.Create<ISoundManager>(typeof(SoundManager), null, null),
-        ];
-    }
-
-    private sealed class BenchBoot : IBoot
-    {
-        public event Action OnPaused { add { } remove { } }
-
-        public event Action OnResumed { add { } remove { } }
-
-        public event Action OnInitialized { add { } remove { } }
-
-        public event Action<bool> OnFocused { add { } remove { } }
-
-        public GlobalConfig? GlobalConfig => null;
-
-        public void IgnoreNextPauseEvent()
-        {
-        }
-
-        public IPromise Restart() => Promise.Resolved();
-
-        public IPromise ShowLoadingScreen() => Promise.Resolved();
-
-        public IPromise HideLoadingScreen() => Promise.Resolved();
-    }
 }

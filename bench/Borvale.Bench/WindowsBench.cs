@@ -37,7 +37,11 @@ public sealed class WindowsBench : IBenchmark
             host.WriteResource("Windows/Message.json", Window("Message", nameof(BenchMessage), fullScreen: false));
             host.WriteResource("Windows/Confirm.json", Window("Confirm", nameof(BenchConfirm), fullScreen: false));
             host.WriteResource("Views/View.json", $$"""{ "name": "View", "components": [ { "$type": "{{Types}}BenchView, Borvale.Bench" } ] }""");
-            var ready = App<WindowsBenchApp>.Create(new BenchBoot(), new DummyLogger(), new WindowsBenchFactory(), false);
+            var ready = App<WindowsBenchApp>.Create(new BenchBoot(), new DummyLogger(), new LinkListFactory(
+                ModuleLink.Create<Velmar.Core.ITimer>(typeof(CoroutineTimer), null, null),
+                ModuleLink.Create<ISerializator>(typeof(JsonSerializator), null, null),
+                ModuleLink.Create<IResourcesManager>(typeof(ResourcesManager), null, null),
+                ModuleLink.Create<IWindowsManager>(typeof(WindowsManager), Link.Create<BehaviourModuleLink>("Modules/WindowsManager"), null)), false);
             host.StepUntil(() => ready.CurrentState == PromiseState.Resolved);
             host.Step();
             MeasureWindows(report, host, (WindowsManager)App<WindowsBenchApp>.Main.WindowsManager);
@@ -182,45 +186,4 @@ public sealed class WindowsBench : IBenchmark
     }
 
     private sealed class WindowsBenchApp : App<WindowsBenchApp>;
-
-    private sealed class WindowsBenchFactory : IModuleFactory
-    {
-        private readonly ModuleLink[] links =
-        [
-            ModuleLink.Create<Velmar.Core.ITimer>(typeof(CoroutineTimer), null, null),
-            ModuleLink.Create<ISerializator>(typeof(JsonSerializator), null, null),
-            ModuleLink.Create<IResourcesManager>(typeof(ResourcesManager), null, null),
-            ModuleLink.Create<IWindowsManager>(typeof(WindowsManager), Link.Create<BehaviourModuleLink>("Modules/WindowsManager"), null),
-        ];
-
-        public IModule? CreateModule(ModuleLink moduleLink) => moduleLink.CreateModule();
-
-        public T? CreateModule<T>()
-            where T : class => null;
-
-        public IEnumerable<ModuleLink> GetModuleLinks() => links;
-    }
-
-    private sealed class BenchBoot : IBoot
-    {
-        public event Action OnPaused { add { } remove { } }
-
-        public event Action OnResumed { add { } remove { } }
-
-        public event Action OnInitialized { add { } remove { } }
-
-        public event Action<bool> OnFocused { add { } remove { } }
-
-        public GlobalConfig? GlobalConfig => null;
-
-        public void IgnoreNextPauseEvent()
-        {
-        }
-
-        public IPromise Restart() => Promise.Resolved();
-
-        public IPromise ShowLoadingScreen() => Promise.Resolved();
-
-        public IPromise HideLoadingScreen() => Promise.Resolved();
-    }
 }

@@ -11,6 +11,10 @@ public abstract class AdHandle
         AdNetwork.Register(this);
     }
 
+    public event Action? OnAdLoaded;
+
+    public event Action<string>? OnAdFailedToLoad;
+
     public string AdUnitId { get; }
 
     public AdState State
@@ -46,10 +50,18 @@ public abstract class AdHandle
     }
 
     /// <summary>Reports a finished load, as the network does when an ad arrives.</summary>
-    public abstract void ReportLoaded();
+    public void ReportLoaded()
+    {
+        MarkLoaded();
+        OnAdLoaded?.Invoke();
+    }
 
     /// <summary>Reports a failed load with the network's message.</summary>
-    public abstract void ReportFailedToLoad(string message);
+    public void ReportFailedToLoad(string message)
+    {
+        MarkFailed();
+        OnAdFailedToLoad?.Invoke(message);
+    }
 
     internal void CompleteLoad()
     {
@@ -93,7 +105,7 @@ public abstract class AdHandle
     {
     }
 
-    protected void MarkLoaded() => state = state == AdState.Destroyed ? state : AdState.Loaded;
+    private void MarkLoaded() => state = state == AdState.Destroyed ? state : AdState.Loaded;
 
-    protected void MarkFailed() => state = state == AdState.Destroyed ? state : AdState.FailedToLoad;
+    private void MarkFailed() => state = state == AdState.Destroyed ? state : AdState.FailedToLoad;
 }

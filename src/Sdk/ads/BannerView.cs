@@ -9,10 +9,6 @@ public sealed class BannerView(string adUnitId, AdSize size, AdPosition position
     private BannerStrip? strip;
     private bool hidden;
 
-    public event Action? OnAdLoaded;
-
-    public event Action<string>? OnAdFailedToLoad;
-
     public event Action? OnAdOpening;
 
     public AdSize Size { get; } = size;
@@ -49,18 +45,6 @@ public sealed class BannerView(string adUnitId, AdSize size, AdPosition position
         }
 
         strip = null;
-    }
-
-    public override void ReportLoaded()
-    {
-        MarkLoaded();
-        OnAdLoaded?.Invoke();
-    }
-
-    public override void ReportFailedToLoad(string message)
-    {
-        MarkFailed();
-        OnAdFailedToLoad?.Invoke(message);
     }
 
     public void ReportOpening() => OnAdOpening?.Invoke();

@@ -3,10 +3,6 @@ namespace Sdk.Ads;
 /// <summary>A full-screen ad shown between moments of the game.</summary>
 public sealed class InterstitialAd(string adUnitId) : AdHandle(adUnitId)
 {
-    public event Action? OnAdLoaded;
-
-    public event Action<string>? OnAdFailedToLoad;
-
     public event Action? OnAdClosed;
 
     /// <summary>Covers the window with the ad until the player closes it.</summary>
@@ -19,18 +15,6 @@ public sealed class InterstitialAd(string adUnitId) : AdHandle(adUnitId)
         }
 
         FullScreenAd.Open(FullScreenAdKind.Interstitial, Settings.InterstitialDurationSeconds, static () => { }, OnDismissed);
-    }
-
-    public override void ReportLoaded()
-    {
-        MarkLoaded();
-        OnAdLoaded?.Invoke();
-    }
-
-    public override void ReportFailedToLoad(string message)
-    {
-        MarkFailed();
-        OnAdFailedToLoad?.Invoke(message);
     }
 
     public void ReportClosed() => OnAdClosed?.Invoke();

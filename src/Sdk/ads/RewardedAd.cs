@@ -3,10 +3,6 @@ namespace Sdk.Ads;
 /// <summary>A rewarded video: the player earns the reward by watching it to the end.</summary>
 public sealed class RewardedAd(string adUnitId) : AdHandle(adUnitId)
 {
-    public event Action? OnAdLoaded;
-
-    public event Action<string>? OnAdFailedToLoad;
-
     public event Action? OnAdOpening;
 
     public event Action<string>? OnAdFailedToShow;
@@ -32,18 +28,6 @@ public sealed class RewardedAd(string adUnitId) : AdHandle(adUnitId)
 
         AdNetwork.Deliver(ReportOpening);
         FullScreenAd.Open(FullScreenAdKind.Rewarded, Settings.RewardedDurationSeconds, OnWatched, OnDismissed);
-    }
-
-    public override void ReportLoaded()
-    {
-        MarkLoaded();
-        OnAdLoaded?.Invoke();
-    }
-
-    public override void ReportFailedToLoad(string message)
-    {
-        MarkFailed();
-        OnAdFailedToLoad?.Invoke(message);
     }
 
     public void ReportOpening() => OnAdOpening?.Invoke();

@@ -1,0 +1,14 @@
+using Velmar.Core;
+
+namespace Borvale.Bench;
+
+/// <summary>A module factory of a benchmark's container: the given links, each made by the link itself.</summary>
+internal sealed class LinkListFactory(params ModuleLink[] links) : IModuleFactory
+{
+    public T? CreateModule<T>()
+        where T : class => null;
+
+    public IModule? CreateModule(ModuleLink moduleLink) => moduleLink.CreateModule();
+
+    public IEnumerable<ModuleLink> GetModuleLinks() => links;
+}
