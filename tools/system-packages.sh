@@ -1,0 +1,36 @@
+#!/usr/bin/env bash
+# Installs the system packages the window and sound tests load: a virtual display, software OpenGL,
+# and the X and ALSA libraries. With --check it only says whether they are all present.
+set -euo pipefail
+
+packages="xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxcursor1 libxext6 libxi6 libxinerama1 libxrandr2 libxrender1 libxxf86vm1"
+
+present() {
+  command -v xvfb-run >/dev/null \
+    && dpkg -s $packages >/dev/null 2>&1 \
+    && ldconfig -p | grep -q 'libasound.so.2'
+}
+
+if present; then
+  exit 0
+fi
+
+if [ "${1:-}" = "--check" ]; then
+  exit 1
+fi
+
+if ! command -v apt-get >/dev/null; then
+  echo "system-packages.sh: no apt-get here; install a virtual display (Xvfb), Mesa's OpenGL, the X11 client libraries and ALSA by hand." >&2
+  exit 1
+fi
+
+if [ "$(id -u)" -ne 0 ]; then
+  echo "system-packages.sh: installing system packages needs root: run  sudo $0" >&2
+  exit 1
+fi
+
+export DEBIAN_FRONTEND=noninteractive
+apt-get update -qq
+apt-get install -y -qq $packages >/dev/null
+# The ALSA library was renamed in newer Debian releases.
+apt-get install -y -qq libasound2 >/dev/null 2>&1 || apt-get install -y -qq libasound2t64 >/dev/null
