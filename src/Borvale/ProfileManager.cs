@@ -53,7 +53,7 @@ public sealed partial class ProfileManager
         SpeedUpgrade = new UpgradeManager(settings.upgrades.speed, speedLevel, this, settings);
         FansUpgrade = new UpgradeManager(settings.upgrades.fans, fans, this, settings);
         CargoUpgrade = new UpgradeManager(settings.upgrades.cargo, cargoIndex, this, settings);
-        SetCurrentArea(data.currentArea);
+        SetCurrentArea(PlayableArea(data.currentArea));
         RestoreBoosters();
         LevelManager.OnExperienceForLevelUpEarned += OnExperienceForLevelUpEarned;
     }
@@ -168,6 +168,22 @@ public sealed partial class ProfileManager
 
     /// <summary>Stores the default profile itself over the saved one; the caller restarts the application.</summary>
     public void Reset() => serializator.Serialize(settings.defaultProfile, overwrite: true);
+
+    /// <summary>
+    /// The stored current area, or the default profile's when the stored one is unset or names no area (a saved link
+    /// that could not be read is unset): the default area's record is found or made, the other records are kept.
+    /// </summary>
+    private AreaLink PlayableArea(AreaLink? stored)
+    {
+        if (stored is { HasValue: true })
+        {
+            return stored;
+        }
+
+        var fallback = settings.defaultProfile.currentArea;
+        Log.Warning($"The profile's current area '{stored?.Path}' is not an area; playing '{fallback?.Path}'.");
+        return fallback ?? Link.CreateNull<AreaLink>();
+    }
 
     private void RestoreBoosters()
     {

@@ -10,9 +10,9 @@ namespace Borvale.Tests.Model;
 public sealed class ProfileJsonTests : GameTest
 {
     private const string ExpectedJson =
-        """{"level":4,"experience":17,"areas":[{"credits":{"stringValue":"123456789012345678901234567890"},"cargoIndex":3,"speedLevel":5,"fans":2,"areaLink":"Areas/Home"}"""
-        + """,{"credits":{"stringValue":"-7"},"cargoIndex":0,"speedLevel":0,"fans":0,"areaLink":"Areas/Beach"}]"""
-        + ""","activatedAreas":["Areas/Home","Areas/Beach"],"currentArea":"Areas/Beach","lastSessionTimestamp":1800000123"""
+        """{"level":4,"experience":17,"areas":[{"credits":{"stringValue":"123456789012345678901234567890"},"cargoIndex":3,"speedLevel":5,"fans":2,"areaLink":{"Path":"Areas/Home"}}"""
+        + """,{"credits":{"stringValue":"-7"},"cargoIndex":0,"speedLevel":0,"fans":0,"areaLink":{"Path":"Areas/Beach"}}]"""
+        + ""","activatedAreas":[{"Path":"Areas/Home"},{"Path":"Areas/Beach"}],"currentArea":{"Path":"Areas/Beach"},"lastSessionTimestamp":1800000123"""
         + ""","rated":true,"soundEnabled":false,"vibrationEnabled":true,"showRateUsAtLevel":9,"registeredRobloxNickname":true"""
         + ""","activeBoosters":[{"finishTime":1800000183,"configName":"TempSpeed2"},{"finishTime":0,"configName":"PermanentRevenue"}]}""";
 

@@ -29,7 +29,7 @@ public class RecordTextTests
 
         Assert.Equal(
             """
-            {"count":12,"ratio":1.5,"title":"Fan club","enabled":false,"mood":2,"credits":{"stringValue":"123456789012345678901234567890"},"best":{"name":"gold","level":4},"scores":[5,6,7],"entries":[{"name":"a","level":1}],"prefab":"Views/Fan","stamp":99}
+            {"count":12,"ratio":1.5,"title":"Fan club","enabled":false,"mood":2,"credits":{"stringValue":"123456789012345678901234567890"},"best":{"name":"gold","level":4},"scores":[5,6,7],"entries":[{"name":"a","level":1}],"prefab":{"Path":"Views/Fan"},"stamp":99}
             """,
             Preferences.GetString("SampleRecord"));
     }
@@ -38,6 +38,7 @@ public class RecordTextTests
     public void Reading_keeps_constructor_defaults_for_missing_members_and_ignores_unknown_ones()
     {
         using var persistence = new PersistenceHost(SerializatorKind.Json);
+        persistence.Host.WriteResource("Views/Fan.json", """{ "name": "Fan" }""");
         Preferences.SetString("SampleRecord",
             """{"unknown":{"deep":[1,{"x":2}]},"count":9,"credits":{"stringValue":"77"},"prefab":"Views/Fan","cache":{"a":2},"computed":1,"extra":true}""");
 
@@ -58,14 +59,14 @@ public class RecordTextTests
     }
 
     [Fact]
-    public void An_unset_link_is_written_and_read_as_the_null_path()
+    public void An_unset_link_is_written_and_read_as_the_record_of_the_null_path()
     {
         using var persistence = new PersistenceHost(SerializatorKind.Json);
 
         persistence.Serializator.Serialize(new SampleRecord());
         var record = persistence.Serializator.Deserialize<SampleRecord>();
 
-        Assert.Contains("\"prefab\":\"null\"", Preferences.GetString("SampleRecord"), StringComparison.Ordinal);
+        Assert.Contains("\"prefab\":{\"Path\":\"null\"}", Preferences.GetString("SampleRecord"), StringComparison.Ordinal);
         Assert.NotNull(record);
         Assert.True(record.prefab.IsEmpty);
     }

@@ -10,6 +10,7 @@ public class SerializatorTests
     public void A_saved_record_reads_back_with_every_value_after_a_restart(SerializatorKind kind)
     {
         using var persistence = new PersistenceHost(kind);
+        persistence.Host.WriteResource("Views/Road/Piece.json", """{ "name": "Piece" }""");
         var saved = new SampleRecord
         {
             count = -4,

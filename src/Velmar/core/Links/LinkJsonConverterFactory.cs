@@ -3,7 +3,10 @@ using System.Text.Json.Serialization;
 
 namespace Velmar.Core;
 
-/// <summary>Writes links as their path text and reads them back as fresh links of the field's type.</summary>
+/// <summary>
+/// Writes links as their path text and reads them back as fresh links of the field's type: the authored form.
+/// Saved records use <see cref="StoredLinkJsonConverterFactory"/> instead.
+/// </summary>
 public sealed class LinkJsonConverterFactory : JsonConverterFactory
 {
     public override bool CanConvert(Type typeToConvert) => typeof(Link).IsAssignableFrom(typeToConvert);

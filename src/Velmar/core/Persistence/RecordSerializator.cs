@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Engine.Serialization;
 
 namespace Velmar.Core;
@@ -6,8 +7,8 @@ namespace Velmar.Core;
 /// <summary>Saves records as JSON under their type's simple name; subclasses choose the store.</summary>
 public abstract class RecordSerializator : Module, ISerializator
 {
-    // The record contract, with every link written as its path text, also a link class that does not name the
-    // converter itself (a type's converter attribute is not inherited).
+    // The record contract with the saved form of links, which takes precedence over the path text that link classes
+    // name for authored assets.
     private static readonly JsonSerializerOptions recordOptions = CreateRecordOptions();
 
     public T? Deserialize<T>() => Deserialize(typeof(T)) is T record ? record : default;
@@ -63,7 +64,8 @@ public abstract class RecordSerializator : Module, ISerializator
     private static JsonSerializerOptions CreateRecordOptions()
     {
         var options = FieldJson.Create(strict: false);
-        options.Converters.Add(new LinkJsonConverterFactory());
+        options.Converters.Add(new StoredLinkJsonConverterFactory());
+        options.TypeInfoResolver = options.TypeInfoResolver!.WithAddedModifier(StoredLinkJsonConverterFactory.NameLinkFields);
         return options;
     }
 }
