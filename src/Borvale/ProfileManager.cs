@@ -54,8 +54,6 @@ public sealed partial class ProfileManager
         FansUpgrade = new UpgradeManager(settings.upgrades.fans, fans, this, settings);
         CargoUpgrade = new UpgradeManager(settings.upgrades.cargo, cargoIndex, this, settings);
         SetCurrentArea(data.currentArea);
-        RestoreBoosters();
-        LevelManager.OnExperienceForLevelUpEarned += OnExperienceForLevelUpEarned;
     }
 
     /// <summary>Raised after a switch to another area, with its record.</summary>
@@ -169,7 +167,11 @@ public sealed partial class ProfileManager
     /// <summary>Stores the default profile itself over the saved one; the caller restarts the application.</summary>
     public void Reset() => serializator.Serialize(settings.defaultProfile, overwrite: true);
 
-    private void RestoreBoosters()
+    /// <summary>
+    /// The second phase of construction, run once the manager is reachable as <see cref="Game.Profile"/>: puts the stored
+    /// boosters back in force, then starts watching for the rating offer.
+    /// </summary>
+    internal void FinishConstruction()
     {
         foreach (var stored in data.activeBoosters)
         {
@@ -181,6 +183,8 @@ public sealed partial class ProfileManager
                 }
             }
         }
+
+        LevelManager.OnExperienceForLevelUpEarned += OnExperienceForLevelUpEarned;
     }
 
     // The rating window itself is opened by the game's UI controller once only the main HUD is shown.
