@@ -11,8 +11,12 @@ public sealed class Game : App<Game>
     private Settings? settings;
     private SimulationManager? aimulation;
     private BoosterManager? boosterManager;
+    private bool constructingProfile;
 
-    /// <summary>The player's profile; creates the booster manager and reads the settings first.</summary>
+    /// <summary>
+    /// The player's profile; creates the booster manager and reads the settings first. The manager is stored before its
+    /// stored boosters are restored, so that handlers of the restore see this same profile.
+    /// </summary>
     public static ProfileManager Profile
     {
         get
@@ -20,9 +24,27 @@ public sealed class Game : App<Game>
             var game = Main;
             if (game.profile is null)
             {
+                if (game.constructingProfile)
+                {
+                    throw new InvalidOperationException(nameof(Game) + "." + nameof(Profile)
+                        + " was read while the profile manager was being constructed, before its stored boosters are restored;"
+                        + " read it once construction is over, or from a handler of the restore.");
+                }
+
                 var serializator = game.Serializator;
                 var settings = Settings;
-                game.profile = new ProfileManager(serializator, settings, Boosters);
+                var boosters = Boosters;
+                game.constructingProfile = true;
+                try
+                {
+                    game.profile = new ProfileManager(serializator, settings, boosters);
+                }
+                finally
+                {
+                    game.constructingProfile = false;
+                }
+
+                game.profile.FinishConstruction();
             }
 
             return game.profile;

@@ -54,8 +54,6 @@ public sealed partial class ProfileManager
         FansUpgrade = new UpgradeManager(settings.upgrades.fans, fans, this, settings);
         CargoUpgrade = new UpgradeManager(settings.upgrades.cargo, cargoIndex, this, settings);
         SetCurrentArea(PlayableArea(data.currentArea));
-        RestoreBoosters();
-        LevelManager.OnExperienceForLevelUpEarned += OnExperienceForLevelUpEarned;
     }
 
     /// <summary>Raised after a switch to another area, with its record.</summary>
@@ -185,7 +183,11 @@ public sealed partial class ProfileManager
         return fallback ?? Link.CreateNull<AreaLink>();
     }
 
-    private void RestoreBoosters()
+    /// <summary>
+    /// The second phase of construction, run once the manager is reachable as <see cref="Game.Profile"/>: puts the stored
+    /// boosters back in force, then starts watching for the rating offer.
+    /// </summary>
+    internal void FinishConstruction()
     {
         foreach (var stored in data.activeBoosters)
         {
@@ -197,6 +199,8 @@ public sealed partial class ProfileManager
                 }
             }
         }
+
+        LevelManager.OnExperienceForLevelUpEarned += OnExperienceForLevelUpEarned;
     }
 
     // The rating window itself is opened by the game's UI controller once only the main HUD is shown.

@@ -111,6 +111,46 @@ public class StatefulEventTests
     }
 
     [Fact]
+    public void A_disposed_subscription_removes_its_handler_once_however_often_it_is_disposed()
+    {
+        var holder = new StatefulEvent<int>(0);
+        var initialHandlers = holder.ValueHandlerCount;
+        var initialDeltaHandlers = holder.DeltaHandlerCount;
+        ValueHanlder<int> handler = value => calls.Add($"value {value}");
+        var first = holder.Subscribe(handler);
+        var second = holder.Subscribe(handler);
+        var delta = holder.Subscribe((oldValue, newValue) => calls.Add($"delta {oldValue}->{newValue}"));
+        holder.OnValueChanged += value => calls.Add($"event {value}");
+
+        first.Dispose();
+        first.Dispose();
+        delta.Dispose();
+        delta.Dispose();
+        holder.SetValue(1);
+
+        Assert.Equal(["value 1", "event 1"], calls);
+        Assert.Equal(initialHandlers + 2, holder.ValueHandlerCount);
+        Assert.Equal(initialDeltaHandlers, holder.DeltaHandlerCount);
+        second.Dispose();
+        Assert.Equal(initialHandlers + 1, holder.ValueHandlerCount);
+    }
+
+    [Fact]
+    public void Disposing_one_subscription_from_many_threads_removes_one_handler()
+    {
+        var holder = new StatefulEvent<int>(0);
+        ValueHanlder<int> handler = _ => { };
+        var kept = holder.Subscribe(handler);
+        var countWithKept = holder.ValueHandlerCount;
+        var disposed = holder.Subscribe(handler);
+
+        Parallel.For(0, 64, _ => disposed.Dispose());
+
+        Assert.Equal(countWithKept, holder.ValueHandlerCount);
+        kept.Dispose();
+    }
+
+    [Fact]
     public void Equality_hash_and_text_follow_the_value()
     {
         var credits = new StatefulEvent<BigNumber>(1500);

@@ -7,11 +7,11 @@ namespace Velmar.Utils;
 /// <summary>Text forms of timers, durations and multipliers, and a text field bound to an observable amount.</summary>
 public static class UIExtentions
 {
-    /// <summary>Shows the amount now in compact form, and again after every change.</summary>
-    public static void SubscribeToEvent(this TextField text, IStatefulEvent<BigNumber> statefulEvent)
+    /// <summary>Shows the amount now in compact form, and again after every change until the result is disposed.</summary>
+    public static IDisposable SubscribeToEvent(this TextField text, IStatefulEvent<BigNumber> statefulEvent)
     {
         text.Text = statefulEvent.Value.ToPrettyString();
-        statefulEvent.OnValueChanged += value => text.Text = value.ToPrettyString();
+        return statefulEvent.Subscribe(value => text.Text = value.ToPrettyString());
     }
 
     /// <summary>dd:hh:mm:ss from one whole day, hh:mm:ss from one whole hour, else mm:ss.</summary>

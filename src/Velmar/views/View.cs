@@ -18,6 +18,9 @@ public class View : Component, IView
     /// <summary>True while the view is out of its pool.</summary>
     public virtual bool Active { get; private set; }
 
+    /// <summary>The view's subscriptions, dropped when it returns to its pool or is destroyed.</summary>
+    protected Subscriptions Subscriptions { get; } = new();
+
     /// <summary>Stores the pool, then calls <see cref="OnInit"/>.</summary>
     public virtual void Init(IPool pool)
     {
@@ -42,9 +45,10 @@ public class View : Component, IView
         Active = true;
     }
 
-    /// <summary>Deactivates the view and gives it back to its pool.</summary>
+    /// <summary>Drops the view's subscriptions, deactivates it and gives it back to its pool.</summary>
     public virtual void ReturnToPool()
     {
+        Subscriptions.Dispose();
         SceneObject.SetActive(false);
         pool?.Return(this);
         Active = false;
@@ -59,4 +63,7 @@ public class View : Component, IView
     protected virtual void OnInit()
     {
     }
+
+    /// <summary>Drops the view's subscriptions; overrides call the base.</summary>
+    protected override void OnDestroyed() => Subscriptions.Dispose();
 }

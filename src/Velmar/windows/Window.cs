@@ -56,6 +56,9 @@ public abstract class Window : Component, IWindow
 
     public virtual LayoutRect LayoutRect => rectTransform ??= SceneObject.GetComponent<LayoutRect>() ?? SceneObject.AddComponent<LayoutRect>();
 
+    /// <summary>The window's subscriptions, dropped when it hides or is destroyed.</summary>
+    protected Subscriptions Subscriptions { get; } = new();
+
     /// <summary>The manager that owns the window, once <see cref="Init"/> ran.</summary>
     protected WindowsManager? WindowsManager => windowsManager;
 
@@ -117,9 +120,10 @@ public abstract class Window : Component, IWindow
         LayoutRect.AnchoredPosition = defaultLocalPosition;
     }
 
-    /// <summary>Makes the window invisible and resolves the pending hide promise.</summary>
+    /// <summary>Drops the window's subscriptions, makes it invisible and resolves the pending hide promise.</summary>
     public void SetHidden()
     {
+        Subscriptions.Dispose();
         if (keepAlive)
         {
             Canvas.Enabled = false;
@@ -152,4 +156,7 @@ public abstract class Window : Component, IWindow
     protected internal virtual void OnHidden()
     {
     }
+
+    /// <summary>Drops the window's subscriptions; overrides call the base.</summary>
+    protected override void OnDestroyed() => Subscriptions.Dispose();
 }

@@ -67,16 +67,22 @@ public class UIExtentionsTests
     }
 
     [Fact]
-    public void A_subscribed_text_shows_the_amount_at_once_and_after_every_change()
+    public void A_subscribed_text_shows_the_amount_at_once_and_after_every_change_until_unsubscribed()
     {
         using var host = new TestHost();
         var text = host.Create<TextField>();
         var credits = new StatefulEvent<BigNumber>(new BigNumber(1234));
+        var handlersBefore = credits.ValueHandlerCount;
 
-        text.SubscribeToEvent(credits);
+        var subscription = text.SubscribeToEvent(credits);
         Assert.Equal("1,23K", text.Text);
 
         credits.SetValue(new BigNumber(5_000_000));
         Assert.Equal("5M", text.Text);
+
+        subscription.Dispose();
+        credits.SetValue(new BigNumber(7));
+        Assert.Equal("5M", text.Text);
+        Assert.Equal(handlersBefore, credits.ValueHandlerCount);
     }
 }

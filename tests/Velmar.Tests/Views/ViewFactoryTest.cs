@@ -48,7 +48,7 @@ public abstract class ViewFactoryTest : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    private static string Template(string name, string type, int capacity) => $$"""
+    protected static string Template(string name, string type, int capacity) => $$"""
         { "name": "{{name}}", "components": [ { "$type": "Velmar.Tests.Views.{{type}}, Velmar.Tests", "poolCapacity": {{capacity}} } ] }
         """;
 }

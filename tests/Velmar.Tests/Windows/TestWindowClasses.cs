@@ -15,6 +15,10 @@ public sealed class PopUpD : RecordedWindow;
 
 public sealed class KeptPopUp : RecordedWindow;
 
+public sealed class ObservingPopUp : ObservingWindow;
+
+public sealed class KeptObservingPopUp : ObservingWindow;
+
 /// <summary>A window class that no template carries.</summary>
 public sealed class UnlistedWindow : RecordedWindow;
 

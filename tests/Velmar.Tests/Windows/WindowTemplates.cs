@@ -25,6 +25,8 @@ public static class WindowTemplates
         host.WriteResource("Windows/E.json", Window("E", nameof(FullScreenE), fullScreen: true, close: false));
         host.WriteResource("Windows/Hud/Kept.json", Window("Kept", nameof(KeptPopUp), keepAlive: true, canvasType: 1));
         host.WriteResource("Windows/Message.json", Window("Message", nameof(MessagePopUp)));
+        host.WriteResource("Windows/Observer.json", Window("Observer", nameof(ObservingPopUp)));
+        host.WriteResource("Windows/Hud/KeptObserver.json", Window("KeptObserver", nameof(KeptObservingPopUp), keepAlive: true, canvasType: 1));
         host.WriteResource("Windows/Question.json", Window("Question", nameof(QuestionPopUp)));
     }
 

@@ -10,4 +10,10 @@ public interface IStatefulEvent<T>
     event ValueDeltaHadnler<T> OnValueChangedDelta;
 
     T Value { get; }
+
+    /// <summary>Adds <paramref name="handler"/> to <see cref="OnValueChanged"/>; disposing the result removes it again.</summary>
+    IDisposable Subscribe(ValueHanlder<T> handler);
+
+    /// <summary>Adds <paramref name="handler"/> to <see cref="OnValueChangedDelta"/>; disposing the result removes it again.</summary>
+    IDisposable Subscribe(ValueDeltaHadnler<T> handler);
 }

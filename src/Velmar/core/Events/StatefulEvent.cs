@@ -29,6 +29,26 @@ public class StatefulEvent<T> : IStatefulEvent<T>
         remove => RemoveHandler(ref valueChangedDeltaHandlers, value);
     }
 
+    /// <summary>How many handlers <see cref="OnValueChanged"/> holds, the initial empty one included.</summary>
+    internal int ValueHandlerCount => Volatile.Read(ref valueChangedHandlers).Length;
+
+    /// <summary>How many handlers <see cref="OnValueChangedDelta"/> holds, the initial empty one included.</summary>
+    internal int DeltaHandlerCount => Volatile.Read(ref valueChangedDeltaHandlers).Length;
+
+    public IDisposable Subscribe(ValueHanlder<T> handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        OnValueChanged += handler;
+        return new HandlerSubscription(this, handler);
+    }
+
+    public IDisposable Subscribe(ValueDeltaHadnler<T> handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        OnValueChangedDelta += handler;
+        return new HandlerSubscription(this, handler);
+    }
+
     /// <summary>Stores the value, then calls every value handler and every delta handler, in subscription order.</summary>
     public void SetValue(T newValue)
     {
@@ -98,5 +118,29 @@ public class StatefulEvent<T> : IStatefulEvent<T>
             current.AsSpan(index + 1).CopyTo(next.AsSpan(index));
         }
         while (Interlocked.CompareExchange(ref list, next, current) != current);
+    }
+
+    /// <summary>One handler added by <see cref="Subscribe(ValueHanlder{T})"/> or its delta twin; removed on the first dispose.</summary>
+    private sealed class HandlerSubscription(StatefulEvent<T> owner, Delegate handler) : IDisposable
+    {
+        private StatefulEvent<T>? owner = owner;
+
+        public void Dispose()
+        {
+            var from = Interlocked.Exchange(ref owner, null);
+            if (from is null)
+            {
+                return;
+            }
+
+            if (handler is ValueHanlder<T> valueHandler)
+            {
+                from.OnValueChanged -= valueHandler;
+            }
+            else
+            {
+                from.OnValueChangedDelta -= (ValueDeltaHadnler<T>)handler;
+            }
+        }
     }
 }
