@@ -48,7 +48,7 @@ public sealed partial class ProfileManager
             serializator.Serialize(stored, overwrite: true);
         }
 
-        data = stored;
+        data = DropMissingEntries(stored);
         LevelManager = new LevelManager(data, this, settings);
         SpeedUpgrade = new UpgradeManager(settings.upgrades.speed, speedLevel, this, settings);
         FansUpgrade = new UpgradeManager(settings.upgrades.fans, fans, this, settings);
@@ -166,6 +166,21 @@ public sealed partial class ProfileManager
 
     /// <summary>Stores the default profile itself over the saved one; the caller restarts the application.</summary>
     public void Reset() => serializator.Serialize(settings.defaultProfile, overwrite: true);
+
+    /// <summary>A stored list written as null reads as empty, and null entries are dropped, rather than failing at every start.</summary>
+    private static Profile DropMissingEntries(Profile profile)
+    {
+        profile.areas ??= [];
+        profile.activatedAreas ??= [];
+        profile.activeBoosters ??= [];
+        var dropped = profile.areas.RemoveAll(area => area is null) + profile.activatedAreas.RemoveAll(area => area is null);
+        if (dropped > 0)
+        {
+            Log.Warning($"The saved profile held {dropped} empty list entries; they are dropped.");
+        }
+
+        return profile;
+    }
 
     /// <summary>
     /// The stored current area, or the default profile's when the stored one is unset or names no area (a saved link
