@@ -21,7 +21,7 @@ public sealed class LocalizationBench : IBenchmark
         var previousLanguage = Application.SystemLanguage;
         try
         {
-            using var host = new TestHost(resourcesRoot: FindAssets());
+            using var host = new TestHost(resourcesRoot: RepositoryAssets.Root);
             Application.SystemLanguage = SystemLanguage.Russian;
             var local = Start(host);
             object[] arguments = [12];
@@ -52,26 +52,13 @@ public sealed class LocalizationBench : IBenchmark
 
     private static LocalizationManager Start(TestHost host)
     {
-        var ready = LocalizationApp.Create(new BenchBoot(), new DummyLogger(), new LinkListFactory(
+        var ready = LocalizationApp.Create(new StubBoot(), new DummyLogger(), new LinkListFactory(
             ModuleLink.Create<Velmar.Core.ITimer>(typeof(CoroutineTimer), null, null),
             ModuleLink.Create<ISerializator>(typeof(JsonSerializator), null, null),
             ModuleLink.Create<INetworkManager>(typeof(NetworkManager), null, null),
             ModuleLink.Create<ILocalizationManager>(typeof(LocalizationManager), null, Link.Create<ModuleConfigLink>("Configs/LocalizationConfig"))), false);
         host.StepUntil(() => ready.CurrentState != PromiseState.Pending);
         return LocalizationApp.Main.GetModule<LocalizationManager>()!;
-    }
-
-    private static string FindAssets()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Borvale.slnx")))
-            {
-                return Path.Combine(folder.FullName, "assets");
-            }
-        }
-
-        throw new DirectoryNotFoundException("No Borvale.slnx above " + AppContext.BaseDirectory);
     }
 
     private sealed class LocalizationApp : App<LocalizationApp>;

@@ -35,7 +35,7 @@ public sealed class PersistenceBench : IBenchmark
 
     private static void MeasureSerializator(BenchReport report, TestHost host, Type implementation)
     {
-        BenchApp.Create(new BenchBoot(), new DummyLogger(), new LinkListFactory(
+        BenchApp.Create(new StubBoot(), new DummyLogger(), new LinkListFactory(
             ModuleLink.Create<Velmar.Core.ITimer>(typeof(CoroutineTimer), null, null),
             ModuleLink.Create<ISerializator>(implementation, null, null),
             ModuleLink.Create<ISecurePrefs>(typeof(EncryptedPlayerPrefs), null, null)), false);

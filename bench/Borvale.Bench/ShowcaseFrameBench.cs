@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Engine.Assets;
 using Engine.Diagnostics;
-using Engine.Hosting;
 using Engine.Raylib;
 using Engine.Scenes;
 using Engine.Timing;

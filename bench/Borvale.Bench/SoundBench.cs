@@ -15,7 +15,7 @@ public sealed class SoundBench : IBenchmark
     {
         Log.ConsoleEnabled = false;
         using var host = new TestHost();
-        var ready = App<SoundBenchApp>.Create(new BenchBoot(), new DummyLogger(), new LinkListFactory(
+        var ready = App<SoundBenchApp>.Create(new StubBoot(), new DummyLogger(), new LinkListFactory(
             ModuleLink.Create<Velmar.Core.ITimer>(typeof(CoroutineTimer), null, null),
             ModuleLink.Create<ISerializator>(typeof(JsonSerializator), null, null),
             ModuleLink.Create<ISoundManager>(typeof(SoundManager), null, null)), false);

@@ -37,7 +37,7 @@ public sealed class WindowsBench : IBenchmark
             host.WriteResource("Windows/Message.json", Window("Message", nameof(BenchMessage), fullScreen: false));
             host.WriteResource("Windows/Confirm.json", Window("Confirm", nameof(BenchConfirm), fullScreen: false));
             host.WriteResource("Views/View.json", $$"""{ "name": "View", "components": [ { "$type": "{{Types}}BenchView, Borvale.Bench" } ] }""");
-            var ready = App<WindowsBenchApp>.Create(new BenchBoot(), new DummyLogger(), new LinkListFactory(
+            var ready = App<WindowsBenchApp>.Create(new StubBoot(), new DummyLogger(), new LinkListFactory(
                 ModuleLink.Create<Velmar.Core.ITimer>(typeof(CoroutineTimer), null, null),
                 ModuleLink.Create<ISerializator>(typeof(JsonSerializator), null, null),
                 ModuleLink.Create<IResourcesManager>(typeof(ResourcesManager), null, null),

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Engine.Assets;
 using Engine.Device;
 using Engine.Diagnostics;
-using Engine.Hosting;
 using Engine.Raylib;
 using Engine.Scenes;
 using Engine.Services;

@@ -1,6 +1,5 @@
 using Engine.Audio;
 using Engine.Diagnostics;
-using Engine.Hosting;
 using Engine.Inputs;
 using Engine.Scenes;
 using Engine.Services;

@@ -5,23 +5,9 @@ namespace EndToEnd.Tests;
 /// <summary>The container of the sound test: timer, serializator, resources and the sound service with its shipped configuration.</summary>
 public sealed class SoundAudioApp : App<SoundAudioApp>
 {
-    public static IModuleFactory Manifest { get; } = new Factory();
-
-    private sealed class Factory : IModuleFactory
-    {
-        private readonly ModuleLink[] links =
-        [
-            ModuleLink.Create<Velmar.Core.ITimer>(typeof(CoroutineTimer), null, null),
-            ModuleLink.Create<ISerializator>(typeof(JsonSerializator), null, null),
-            ModuleLink.Create<IResourcesManager>(typeof(ResourcesManager), null, null),
-            ModuleLink.Create<ISoundManager>(typeof(Velmar.Sound.SoundManager), null, Link.Create<ModuleConfigLink>("Configs/SoundManagerConfig")),
-        ];
-
-        public IModule? CreateModule(ModuleLink moduleLink) => moduleLink.CreateModule();
-
-        public T? CreateModule<T>()
-            where T : class => null;
-
-        public IEnumerable<ModuleLink> GetModuleLinks() => links;
-    }
+    public static IModuleFactory Manifest { get; } = new LinkListFactory(
+        ModuleLink.Create<Velmar.Core.ITimer>(typeof(CoroutineTimer), null, null),
+        ModuleLink.Create<ISerializator>(typeof(JsonSerializator), null, null),
+        ModuleLink.Create<IResourcesManager>(typeof(ResourcesManager), null, null),
+        ModuleLink.Create<ISoundManager>(typeof(Velmar.Sound.SoundManager), null, Link.Create<ModuleConfigLink>("Configs/SoundManagerConfig")));
 }

@@ -59,7 +59,7 @@ public sealed class SoundSession : IDisposable
 
     private void StartContainer()
     {
-        var ready = App<SoundAudioApp>.Create(new QuietBoot(), new PlatformLogger(), SoundAudioApp.Manifest, false);
+        var ready = App<SoundAudioApp>.Create(new StubBoot(), new PlatformLogger(), SoundAudioApp.Manifest, false);
         Assert.True(StepUntil(() => ready.CurrentState == PromiseState.Resolved, 30), "the sound service never became ready");
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Scenes;
 
 namespace Engine.Inputs;
 
@@ -8,7 +7,10 @@ public static class Input
 {
     private static readonly InputState Empty = new();
 
-    private static InputState State => World.Current?.Input ?? Empty;
+    /// <summary>The current world's input; the world sets it when it becomes current or stops being it.</summary>
+    internal static InputState? Current { get; set; }
+
+    private static InputState State => Current ?? Empty;
 
     public static Vector2 PointerPosition => State.PointerPosition;
 

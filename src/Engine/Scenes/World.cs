@@ -1,4 +1,3 @@
-using Engine.Hosting;
 using Engine.Inputs;
 using Engine.Routines;
 using Engine.Timing;
@@ -17,6 +16,8 @@ public sealed partial class World : IDisposable
     private const int StepSlot = 0;
     private const int LateSlot = 1;
     private const int EventSlot = 2;
+
+    private static World? current;
 
     private readonly StepList steps = new(StepSlot);
     private readonly StepList lateSteps = new(LateSlot);
@@ -44,7 +45,16 @@ public sealed partial class World : IDisposable
     }
 
     /// <summary>The world that runs now; null before the first one and after it is disposed.</summary>
-    public static World? Current { get; private set; }
+    public static World? Current
+    {
+        get => current;
+        private set
+        {
+            current = value;
+            Time.Frame = value?.FrameTime;
+            Inputs.Input.Current = value?.Input;
+        }
+    }
 
     public IClock Clock { get; }
 

@@ -1,11 +1,10 @@
-using Engine.Scenes;
-
 namespace Engine.Timing;
 
 /// <summary>Time of the current world's frame; zeros when no world runs.</summary>
 public static class Time
 {
-    private static FrameTime? Frame => World.Current?.FrameTime;
+    /// <summary>The current world's figures; the world sets them when it becomes current or stops being it.</summary>
+    internal static FrameTime? Frame { get; set; }
 
     /// <summary>Seconds of game time the current frame covers (unscaled delta times the time scale).</summary>
     public static float DeltaTime => (float)(Frame?.DeltaTime ?? 0);

@@ -29,7 +29,7 @@ public sealed class GameModules(Type serializator, bool withPromo) : IModuleFact
             ModuleLink.Create<IResourcesManager>(typeof(ResourcesManager), null, null),
             ModuleLink.Create<IConfigManager>(typeof(LocalConfigManager), null, null),
             ModuleLink.Create<IServerTime>(typeof(ServerTimeManager), null, null),
-            ModuleLink.Create<IAdsManager>(typeof(TestAdsManager), null, null),
+            ModuleLink.Create<IAdsManager>(typeof(ScriptedAds), null, null),
             ModuleLink.Create<IEventManager>(typeof(EventsManager), null, null),
             ModuleLink.Create<ISoundManager>(typeof(SoundManager), null, null),
         ];

@@ -19,12 +19,12 @@ public abstract class GameTest : IDisposable
 
     protected TestClock Clock { get; } = new();
 
-    protected TestBoot BootStub { get; } = new();
+    protected StubBoot BootStub { get; } = new() { GlobalConfig = new() };
 
     /// <summary>The settings asset to write at boot; change it before <see cref="Boot"/>.</summary>
     protected JsonObject SettingsJson { get; } = TestAssets.Settings();
 
-    protected static TestAdsManager Ads => (TestAdsManager)Game.Main.AdsManager;
+    protected static ScriptedAds Ads => (ScriptedAds)Game.Main.AdsManager;
 
     protected static ProfileManager Profile => Game.Profile;
 

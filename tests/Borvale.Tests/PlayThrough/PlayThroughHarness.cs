@@ -27,7 +27,7 @@ public sealed class PlayThroughHarness : IDisposable
     public PlayThroughHarness(string shippedAssets)
     {
         Host = new TestHost(FrameSeconds, shippedAssets);
-        Game.Create(new TestBoot(), new DummyLogger(), new GameModules(typeof(JsonSerializator), false), debugMode: false);
+        Game.Create(new StubBoot { GlobalConfig = new() }, new DummyLogger(), new GameModules(typeof(JsonSerializator), false), debugMode: false);
         if (!Host.StepUntil(() => App.Initialized, 10))
         {
             throw new InvalidOperationException("the game container did not become ready");

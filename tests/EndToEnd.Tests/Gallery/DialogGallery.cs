@@ -24,7 +24,7 @@ public sealed class DialogGallery : Component
 
     protected override void OnStarted()
     {
-        App<GalleryApp>.Create(new GalleryBoot(), new PlatformLogger(), new GalleryModules(), false);
+        App<GalleryApp>.Create(new StubBoot(), new PlatformLogger(), new GalleryModules(), false);
         App<GalleryApp>.Main.Ready.Done(Open);
     }
 

@@ -8,8 +8,8 @@ namespace EndToEnd.Tests.Gallery;
 /// <summary>The modules the dialogs need: the core ones, network and the shipped localization, an ads stand-in that never loads, and the window manager.</summary>
 public sealed class GalleryModules : IModuleFactory
 {
-    private readonly ModuleLink adsLink = ModuleLink.Create<IAdsManager>(typeof(NeverReadyAds), null, null);
-    private readonly NeverReadyAds ads = new();
+    private readonly ModuleLink adsLink = ModuleLink.Create<IAdsManager>(typeof(ScriptedAds), null, null);
+    private readonly ScriptedAds ads = new() { RewardedReady = false, BannerEnabled = false };
 
     public IModule? CreateModule(ModuleLink moduleLink) => moduleLink == adsLink ? ads : moduleLink.CreateModule();
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Hosting;
 using Engine.UI;
-using static Engine.Tests.UI.UIFixture;
+using static TestSupport.UIBuilder;
 
 namespace Engine.Tests.UI;
 

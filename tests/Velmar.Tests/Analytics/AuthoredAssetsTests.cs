@@ -12,7 +12,7 @@ namespace Velmar.Tests.Analytics;
 
 public sealed class AuthoredAssetsTests : IDisposable
 {
-    private readonly TestHost host = new(resourcesRoot: RepositoryAssets());
+    private readonly TestHost host = new(resourcesRoot: RepositoryAssets.Root);
 
     public void Dispose() => host.Dispose();
 
@@ -43,16 +43,5 @@ public sealed class AuthoredAssetsTests : IDisposable
         Assert.NotNull(template.Find("Appsflyer")!.GetComponent<AppsflyerManager>());
         Assert.NotNull(Resources.Load<IEventManager>("Modules/EventsManager"));
         Assert.Empty(capture.Messages(LogLevel.Error));
-    }
-
-    private static string RepositoryAssets()
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Borvale.slnx")))
-        {
-            folder = folder.Parent;
-        }
-
-        return Path.Combine(folder?.FullName ?? throw new DirectoryNotFoundException("Borvale.slnx"), "assets");
     }
 }

@@ -22,7 +22,7 @@ public sealed class AdLoadingWindowTests : DialogsTest
 
         Windows.Hide<AdLoadingWindow>();
         Settle();
-        Ads.Ready = true;
+        Ads.RewardedReady = true;
         Host.Step(5);
 
         Assert.Equal([false], outcomes);
@@ -48,7 +48,7 @@ public sealed class AdLoadingWindowTests : DialogsTest
     [Fact]
     public void A_ready_ad_is_shown_at_once_with_the_close_button_and_its_outcome_is_the_result()
     {
-        Ads.Ready = true;
+        Ads.RewardedReady = true;
         var result = ShowAd();
         Settle();
 
@@ -84,7 +84,7 @@ public sealed class AdLoadingWindowTests : DialogsTest
     [Fact]
     public void Every_show_request_gets_a_fresh_promise_that_a_late_outcome_of_the_previous_one_cannot_settle()
     {
-        Ads.Ready = true;
+        Ads.RewardedReady = true;
         var first = ShowAd();
         Settle();
         var firstShow = Ads.Pending!;
@@ -92,7 +92,7 @@ public sealed class AdLoadingWindowTests : DialogsTest
         Settle();
         Assert.False(Outcome(first));
 
-        Ads.Ready = false;
+        Ads.RewardedReady = false;
         var second = ShowAd();
         Settle();
         firstShow.Resolve(true);

@@ -4,8 +4,6 @@ using Engine.Hosting;
 using Engine.Scenes;
 using Engine.UI;
 using Velmar.Core;
-using Velmar.Tests.AppFixtures;
-using Velmar.Tests.Localization;
 using Velmar.Windows;
 
 namespace Velmar.Tests.Dialogs;
@@ -35,7 +33,7 @@ public abstract class DialogsTest : IDisposable
 
     protected StubLocalization Local { get; } = new();
 
-    protected ScriptedAds Ads { get; } = new();
+    protected ScriptedAds Ads { get; } = new() { RewardedReady = false, BannerEnabled = false };
 
     protected static IWindowsManager Windows => App<DialogsTestApp>.Main.WindowsManager;
 

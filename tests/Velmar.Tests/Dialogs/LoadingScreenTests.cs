@@ -3,7 +3,6 @@ using Engine.Assets;
 using Engine.Hosting;
 using Engine.Scenes;
 using Engine.UI;
-using Velmar.Tests.Localization;
 using Velmar.Utils.UI;
 
 namespace Velmar.Tests.Dialogs;

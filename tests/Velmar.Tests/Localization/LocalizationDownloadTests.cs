@@ -11,6 +11,8 @@ public sealed class LocalizationDownloadTests : IDisposable
     private const string Prefix = "Couldn't download localization: ";
     private const string BuiltIn = "Key\tEnglish\nk\tBuilt";
 
+    private const string SheetPath = "/sheet";
+
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(15);
 
     private readonly LocalizationHarness harness = new();
@@ -25,12 +27,12 @@ public sealed class LocalizationDownloadTests : IDisposable
     public void A_published_sheet_is_downloaded_cached_and_read()
     {
         const string body = "Key\tEnglish\tRussian\r\nk\tDownloaded\tЗагружено\r\n";
-        using var server = SheetServer.Answering(200, body);
-        harness.WriteConfig(url: server.Url);
+        using var server = new LoopbackServer().Answer(SheetPath, 200, body);
+        harness.WriteConfig(url: server.Url(SheetPath));
 
         var local = harness.BootOverNetwork(null, Limit, LanguageId.Russian);
 
-        Assert.Equal(1, server.Requests);
+        Assert.Single(server.Requests);
         Assert.Equal("Загружено", local.GetText("k"));
         Assert.Equal(body, File.ReadAllText(harness.CachePath));
         Assert.DoesNotContain(harness.Capture.Messages(LogLevel.Error), line => line.StartsWith(Prefix, StringComparison.Ordinal));
@@ -42,12 +44,12 @@ public sealed class LocalizationDownloadTests : IDisposable
     {
         using var server = kind switch
         {
-            "404 with a body" => SheetServer.Answering(404, "Key\tEnglish\nk\tFrom the error page"),
-            "200 with an empty body" => SheetServer.Answering(200, string.Empty),
-            "never answers" => SheetServer.NeverAnswering(),
-            _ => SheetServer.ClosingConnections(),
+            "404 with a body" => new LoopbackServer().Answer(SheetPath, 404, "Key\tEnglish\nk\tFrom the error page"),
+            "200 with an empty body" => new LoopbackServer().Answer(SheetPath, 200, string.Empty),
+            "never answers" => new LoopbackServer().NeverAnswer(SheetPath),
+            _ => new LoopbackServer().CloseConnection(SheetPath),
         };
-        harness.WriteConfig(url: server.Url);
+        harness.WriteConfig(url: server.Url(SheetPath));
 
         var local = harness.BootOverNetwork(null, Limit);
 
@@ -86,8 +88,8 @@ public sealed class LocalizationDownloadTests : IDisposable
     [Fact]
     public void Download_of_a_page_answered_with_404_rejects_with_the_error_text_and_not_the_body()
     {
-        using var server = SheetServer.Answering(404, "not here");
-        harness.WriteConfig(url: server.Url);
+        using var server = new LoopbackServer().Answer(SheetPath, 404, "not here");
+        harness.WriteConfig(url: server.Url(SheetPath));
         var local = harness.BootOverNetwork(null, Limit);
         var network = App<LocalizationTestApp>.Main.GetModule<NetworkManager>()!;
         Exception? failure = null;

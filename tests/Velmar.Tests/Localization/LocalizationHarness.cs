@@ -5,7 +5,6 @@ using Engine.Hosting;
 using Engine.Services;
 using Velmar.Core;
 using Velmar.Localization;
-using Velmar.Tests.AppFixtures;
 
 namespace Velmar.Tests.Localization;
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Engine.Hosting;
 using Velmar.Core;
-using Velmar.Tests.AppFixtures;
 
 namespace Velmar.Tests.Services;
 
@@ -14,12 +13,12 @@ public abstract class ServicesTest : IDisposable
     protected ServicesTest()
     {
         Host = new TestHost();
-        Server = new Network.LoopbackServer();
+        Server = new LoopbackServer();
     }
 
     protected TestHost Host { get; }
 
-    protected Network.LoopbackServer Server { get; }
+    protected LoopbackServer Server { get; }
 
     protected static ServicesTestApp App => App<ServicesTestApp>.Main;
 

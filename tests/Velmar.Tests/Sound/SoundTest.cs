@@ -38,7 +38,7 @@ public abstract class SoundTest : IDisposable
     /// <summary>Creates the container and steps frames until it is ready.</summary>
     protected void Start(string? configPath = null)
     {
-        var ready = App<SoundTestApp>.Create(new AppFixtures.StubBoot(), new PlatformLogger(), new SoundModuleFactory(configPath), false);
+        var ready = App<SoundTestApp>.Create(new StubBoot(), new PlatformLogger(), new SoundModuleFactory(configPath), false);
         Assert.True(Host.StepUntil(() => ready.CurrentState == PromiseState.Resolved, 10), "the container never became ready");
     }
 

@@ -4,7 +4,7 @@ using Engine.Timing;
 using Velmar.Core;
 using Velmar.Utils;
 using Velmar.Utils.UI;
-using static Velmar.Tests.Toolkit.UIBuilder;
+using static TestSupport.UIBuilder;
 
 namespace Velmar.Tests.Toolkit;
 

@@ -3,7 +3,8 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Scenes;
 using Velmar.Utils.UI;
-using static Velmar.Tests.Toolkit.UIBuilder;
+using static TestSupport.UIBuilder;
+using static Velmar.Tests.Toolkit.LabelBuilder;
 
 namespace Velmar.Tests.Toolkit;
 

@@ -2,7 +2,8 @@ using System.Numerics;
 using Engine.Hosting;
 using Engine.UI;
 using Velmar.Utils.UI;
-using static Velmar.Tests.Toolkit.UIBuilder;
+using static TestSupport.UIBuilder;
+using static Velmar.Tests.Toolkit.LabelBuilder;
 
 namespace Velmar.Tests.Toolkit;
 

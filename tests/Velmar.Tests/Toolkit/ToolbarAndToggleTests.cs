@@ -4,7 +4,7 @@ using Engine.Scenes;
 using Engine.UI;
 using Velmar.Core;
 using Velmar.Utils.UI;
-using static Velmar.Tests.Toolkit.UIBuilder;
+using static TestSupport.UIBuilder;
 
 namespace Velmar.Tests.Toolkit;
 

@@ -1,6 +1,5 @@
 using Engine.Hosting;
 using Velmar.Core;
-using Velmar.Tests.AppFixtures;
 
 namespace Velmar.Tests.Toolkit;
 

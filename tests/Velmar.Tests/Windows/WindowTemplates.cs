@@ -1,5 +1,4 @@
 using Engine.Hosting;
-using Velmar.Tests.Localization;
 
 namespace Velmar.Tests.Windows;
 

@@ -1,7 +1,6 @@
 using Engine.Hosting;
 using Engine.UI;
 using Velmar.Core;
-using Velmar.Tests.AppFixtures;
 using Velmar.Windows;
 
 namespace Velmar.Tests.Windows;

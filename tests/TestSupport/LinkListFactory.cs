@@ -1,9 +1,9 @@
 using Velmar.Core;
 
-namespace Borvale.Bench;
+namespace TestSupport;
 
-/// <summary>A module factory of a benchmark's container: the given links, each made by the link itself.</summary>
-internal sealed class LinkListFactory(params ModuleLink[] links) : IModuleFactory
+/// <summary>A module factory of a test's or benchmark's container: the given links, each made by the link itself.</summary>
+public sealed class LinkListFactory(params ModuleLink[] links) : IModuleFactory
 {
     public T? CreateModule<T>()
         where T : class => null;

@@ -2,10 +2,10 @@ using System.Numerics;
 using Engine.Scenes;
 using Engine.UI;
 
-namespace Engine.Tests.UI;
+namespace TestSupport;
 
-/// <summary>Builds interface objects on a root canvas. The test host's screen is 1080x1920, so one canvas unit is one pixel.</summary>
-internal static class UIFixture
+/// <summary>Builds interface objects on a root canvas; the test host's screen is 1080x1920, one canvas unit per pixel.</summary>
+public static class UIBuilder
 {
     public static SceneObject Canvas(int sortOrder = 0)
     {
@@ -21,7 +21,7 @@ internal static class UIFixture
         sceneObject.SetParent(parent);
         var rect = sceneObject.AddComponent<LayoutRect>();
         rect.anchoredPosition = position;
-        rect.sizeDelta = size;
+        rect.SizeDelta = size;
         if (image)
         {
             sceneObject.AddComponent<Image>();

@@ -1,4 +1,4 @@
-namespace Engine.Hosting;
+namespace Engine.Inputs;
 
 public enum ApplicationEventKind
 {

@@ -1,7 +1,6 @@
 using Engine.Inputs;
-using Engine.Scenes;
 
-namespace Engine.Hosting;
+namespace Engine.Scenes;
 
 /// <summary>What a platform gives a world each frame: input and application events in, a drawn frame out.</summary>
 public interface IBackend

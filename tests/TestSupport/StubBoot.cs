@@ -1,8 +1,8 @@
 using Velmar.Core;
 
-namespace Velmar.Tests.AppFixtures;
+namespace TestSupport;
 
-/// <summary>A boot for containers created directly by a test; it raises nothing.</summary>
+/// <summary>A boot for containers created directly by a test or benchmark; it raises nothing and carries the global configuration it is given.</summary>
 public sealed class StubBoot : IBoot
 {
     public event Action OnPaused { add { } remove { } }
@@ -13,7 +13,7 @@ public sealed class StubBoot : IBoot
 
     public event Action<bool> OnFocused { add { } remove { } }
 
-    public GlobalConfig? GlobalConfig => null;
+    public GlobalConfig? GlobalConfig { get; set; }
 
     public void IgnoreNextPauseEvent()
     {

@@ -1,9 +1,9 @@
 using Velmar.Core;
 
-namespace Borvale.Tests.Fixtures;
+namespace TestSupport;
 
-/// <summary>An ads module whose answers a test sets; a rewarded show stays pending until the test ends it.</summary>
-public sealed class TestAdsManager : Module, IAdsManager
+/// <summary>An ads module whose answers a test sets; a rewarded show stays pending until the test settles it.</summary>
+public sealed class ScriptedAds : Module, IAdsManager
 {
     private readonly StatefulEvent<bool> bannerShown = new(false);
 
@@ -16,15 +16,19 @@ public sealed class TestAdsManager : Module, IAdsManager
     /// <summary>Placement ids of the rewarded shows asked for.</summary>
     public List<string> ShownPlacements { get; } = [];
 
-    public Promise<bool>? PendingShow { get; private set; }
+    /// <summary>How many times a pending show was cancelled; a cancel leaves the show's promise to the test.</summary>
+    public int Cancels { get; private set; }
 
-    public event Action<string> OnRewardedShowStarted = delegate { };
+    /// <summary>The promise of the last rewarded show.</summary>
+    public Promise<bool>? Pending { get; private set; }
 
-    public event Action OnRewardedAdLoaded = delegate { };
+    public event Action<string> OnRewardedShowStarted { add { } remove { } }
 
-    public event Action<string> OnRewardedSuccessfully = delegate { };
+    public event Action OnRewardedAdLoaded { add { } remove { } }
 
-    public event Action<string> OnRewardedClosed = delegate { };
+    public event Action<string> OnRewardedSuccessfully { add { } remove { } }
+
+    public event Action<string> OnRewardedClosed { add { } remove { } }
 
     public IStatefulEvent<bool> BannerShown => bannerShown;
 
@@ -32,7 +36,7 @@ public sealed class TestAdsManager : Module, IAdsManager
 
     public float GetTimeSinceAdClosed() => TimeSinceAdClosed;
 
-    public bool IsShowingRewardedAd() => PendingShow?.CurrentState == PromiseState.Pending;
+    public bool IsShowingRewardedAd() => Pending?.CurrentState == PromiseState.Pending;
 
     public bool IsRewardedReady() => RewardedReady;
 
@@ -41,18 +45,18 @@ public sealed class TestAdsManager : Module, IAdsManager
     public IPromise<bool> ShowRewarded(string placementId)
     {
         ShownPlacements.Add(placementId);
-        PendingShow = Promise<bool>.Create();
-        return PendingShow;
+        Pending = Promise<bool>.Create();
+        return Pending;
     }
 
     /// <summary>Ends the pending show with or without the reward.</summary>
-    public void FinishShow(bool rewarded) => PendingShow!.Resolve(rewarded);
+    public void FinishShow(bool rewarded) => Pending!.Resolve(rewarded);
+
+    public void CancelRewardedShow() => Cancels++;
 
     public bool ShowInterstitial(string placementId) => false;
 
     public bool IsInterstitialReady() => false;
-
-    public void CancelRewardedShow() => FinishShow(false);
 
     public void TryShowInterstitial()
     {

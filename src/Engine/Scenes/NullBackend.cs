@@ -1,7 +1,6 @@
 using Engine.Inputs;
-using Engine.Scenes;
 
-namespace Engine.Hosting;
+namespace Engine.Scenes;
 
 /// <summary>A backend with no window: no input, no events, nothing drawn.</summary>
 public sealed class NullBackend : IBackend

@@ -1,4 +1,4 @@
-namespace Velmar.Tests.Localization;
+namespace TestSupport;
 
 /// <summary>The repository's packaged resources folder, found above the test binaries.</summary>
 public static class RepositoryAssets

@@ -3,7 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Velmar.Tests.Network;
+namespace TestSupport;
 
 /// <summary>
 /// A tiny HTTP server on 127.0.0.1 for tests: each path answers in its own way, including ways a real server
