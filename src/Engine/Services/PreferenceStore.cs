@@ -49,6 +49,18 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>A copy of the values held now.</summary>
+    public KeyValuePair<string, string>[] Entries
+    {
+        get
+        {
+            lock (gate)
+            {
+                return [.. values];
+            }
+        }
+    }
+
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
