@@ -124,7 +124,7 @@ public sealed class PreferenceStore
                 if (!failing)
                 {
                     failing = true;
-                    Log.Error($"Cannot save the preferences to '{FilePath}' ({e.Message}). The game plays on and tries again at the next save; the last saved file is kept.");
+                    Log.Error($"Cannot save the preferences to '{FilePath}' ({e.Message.TrimEnd('.')}). The game plays on and tries again at the next save; the last saved file is kept.");
                 }
 
                 return false;
