@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Borvale.Desktop;
 
 namespace EndToEnd.Tests;
@@ -25,6 +26,7 @@ public sealed class SaveSafetyTests : IDisposable
     [InlineData("the pass phrase variable was set for the first run only", 0, "[error] The saved preferences '")]
     [InlineData("the data folder is a file", DataFolderGuard.UnusableExitCode, "cannot be used: it is a file, not a folder.")]
     [InlineData("the data folder is inside a file", DataFolderGuard.UnusableExitCode, "' is a file, not a folder.")]
+    [InlineData("the data folder cannot be created", DataFolderGuard.UnusableExitCode, "[error] The data folder '/sys/")]
     [InlineData("another copy holds the data folder", DataFolderGuard.InUseExitCode, "[error] Another copy of Borvale is using the data folder '")]
     public void The_last_save_survives_and_the_trouble_is_reported_once(string trouble, int exitCode, string message)
     {
@@ -50,6 +52,32 @@ public sealed class SaveSafetyTests : IDisposable
         var files = Directory.GetFiles(Data);
         Assert.All(saves, saved => Assert.Contains(files, file => File.ReadAllBytes(file).AsSpan().SequenceEqual(saved)));
         Assert.Empty(Directory.GetFiles(Data, "*.tmp"));
+    }
+
+    [Fact]
+    public async Task A_copy_killed_while_it_holds_the_data_folder_leaves_it_free_for_the_next()
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "Borvale.Desktop.dll"), "--headless", "--frames", "100000000", "--data-dir", Data })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using (var first = Process.Start(start)!)
+        {
+            // The data folder is claimed before anything is logged: a first line means the lock is held.
+            var line = await first.StandardError.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
+            Assert.DoesNotContain("Another copy", line ?? "no output", StringComparison.Ordinal);
+            var second = Play(Data, environment: null);
+            first.Kill(entireProcessTree: true);
+            first.WaitForExit();
+            Assert.Equal(DataFolderGuard.InUseExitCode, second.ExitCode);
+        }
+
+        var third = Play(Data, environment: null);
+
+        Assert.True(third.ExitCode == 0, $"exit code {third.ExitCode}: {third.Error}");
+        Assert.True(File.Exists(Path.Combine(Data, DataFolderGuard.LockFileName)));
     }
 
     private static DesktopProgram.Result Play(string dataFolder, IReadOnlyDictionary<string, string>? environment) =>
@@ -79,6 +107,9 @@ public sealed class SaveSafetyTests : IDisposable
             case "the data folder is inside a file":
                 File.WriteAllText(file, "not a folder");
                 return (Path.Combine(file, "Borvale"), null);
+            case "the data folder cannot be created":
+                // The kernel's own folders refuse new entries, also to root.
+                return ("/sys/borvale-" + Guid.NewGuid().ToString("N"), null);
             default:
                 return (Data, new FileStream(Path.Combine(Data, DataFolderGuard.LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
