@@ -83,6 +83,11 @@ public sealed class EncryptedPlayerPrefs : Module, ISecurePrefs
         var names = new[] { PasswordSetting, SaltSetting, VectorSetting };
         var settings = names.Select(DeploymentSettings.Get).ToArray();
         var missing = names.Where((_, i) => settings[i] is null).ToArray();
+        if (settings[2] is { } vector)
+        {
+            PrefsCipher.CheckVector(vector);
+        }
+
         var encrypted = EncryptedValues();
         if (missing.Length == 0)
         {
@@ -119,11 +124,12 @@ public sealed class EncryptedPlayerPrefs : Module, ISecurePrefs
             return;
         }
 
+        var backup = File.Exists(aside + ".bak") ? " (the backup to '" + aside + ".bak')" : string.Empty;
         Engine.Diagnostics.Log.Error(
-            "The saved preferences '" + store.FilePath + "' cannot be read: " + reason + ". They are moved aside to '" + aside
-            + "' (the backup beside it with '.bak' added) and the game starts without them. To play them again, bring back the settings they"
+            "The saved preferences '" + store.FilePath + "' cannot be read: " + reason + ". They are moved aside to '" + aside + "'" + backup
+            + " and the game starts without them. To play them again, bring back the settings they"
             + " were saved with (in " + DeploymentSettings.FileName + " or the BORVALE_PREFS_* variables) and rename the files back to '"
-            + PreferenceStore.FileName + "'.");
+            + PreferenceStore.FileName + "' and '" + PreferenceStore.FileName + ".bak'.");
     }
 
     // A missing setting is generated once and stored; the settings that exist are kept as they are.
@@ -151,14 +157,19 @@ public sealed class EncryptedPlayerPrefs : Module, ISecurePrefs
 
         public PrefsCipher(string password, string salt, string vector)
         {
+            CheckVector(vector);
+            key = Rfc2898DeriveBytes.Pbkdf2(
+                Encoding.UTF8.GetBytes(password), Encoding.UTF8.GetBytes(salt), iterations, HashAlgorithmName.SHA1, keyLength / 8);
+            this.vector = Encoding.UTF8.GetBytes(vector);
+        }
+
+        /// <summary>Fails for a vector that is not 16 bytes of UTF-8.</summary>
+        public static void CheckVector(string vector)
+        {
             if (Encoding.UTF8.GetByteCount(vector) != 16)
             {
                 throw new ArgumentException("The preference encryption vector must be 16 bytes of UTF-8.", nameof(vector));
             }
-
-            key = Rfc2898DeriveBytes.Pbkdf2(
-                Encoding.UTF8.GetBytes(password), Encoding.UTF8.GetBytes(salt), iterations, HashAlgorithmName.SHA1, keyLength / 8);
-            this.vector = Encoding.UTF8.GetBytes(vector);
         }
 
         /// <summary>True for Base64 text of whole, and at least one, cipher blocks.</summary>
