@@ -24,6 +24,13 @@ public static class DesktopRunner
             Application.DataPathOverride = options.DataFolder;
         }
 
+        using var dataFolder = DataFolderGuard.Claim(Application.DataFolderPath, out var refusalCode, out var refusal);
+        if (dataFolder is null)
+        {
+            Log.Error(refusal);
+            return refusalCode;
+        }
+
         if (options.Language is { } language)
         {
             Application.SystemLanguage = language;

@@ -10,7 +10,33 @@ public static class DesktopProgram
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
+    /// <summary>
+    /// Runs the program to its end. A run that names no data folder (--data-dir or BORVALE_DATA_DIR) gets a fresh one,
+    /// deleted afterwards: the program holds its data folder alone, so runs side by side must not share one.
+    /// </summary>
     public static Result Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment = null, TimeSpan? timeout = null)
+    {
+        var given = arguments.ToList();
+        if (given.Contains("--data-dir") || environment?.ContainsKey("BORVALE_DATA_DIR") == true)
+        {
+            return RunIn(given, environment, timeout);
+        }
+
+        var data = Path.Combine(Path.GetTempPath(), "borvale-e2e-data-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            return RunIn(given, new Dictionary<string, string>(environment ?? new Dictionary<string, string>()) { ["BORVALE_DATA_DIR"] = data }, timeout);
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
+
+    private static Result RunIn(IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment, TimeSpan? timeout)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -52,7 +78,7 @@ public static class DesktopProgram
         var path = Path.Combine(Path.GetTempPath(), $"borvale-shot-{Guid.NewGuid():N}.png");
         try
         {
-            var result = Run(["--assets", Assets, "--scene", scene, "--frames", frames.ToString(), "--screenshot", path, "--data-dir", Path.GetTempPath(), .. extra]);
+            var result = Run(["--assets", Assets, "--scene", scene, "--frames", frames.ToString(), "--screenshot", path, .. extra]);
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
             Assert.True(File.Exists(path), "no screenshot was saved: " + result.Error);
             return PngImage.Read(path);

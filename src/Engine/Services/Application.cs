@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net.NetworkInformation;
 using System.Reflection;
+using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Engine.Scenes;
 
@@ -61,18 +62,28 @@ public static class Application
     }
 
     /// <summary>
-    /// The persistent data folder, created when missing: the host's override, else $BORVALE_DATA_DIR, else
-    /// $XDG_DATA_HOME/Borvale, else ~/.local/share/Borvale.
+    /// The persistent data folder, created when missing: the host's override, else $BORVALE_DATA_DIR, else the
+    /// platform's application data folder with "Borvale" in it (see <see cref="PlatformDataPath"/>).
     /// </summary>
     public static string PersistentDataPath
     {
         get
         {
-            var path = ResolveDataPath(dataPathOverride, Environment.GetEnvironmentVariable);
+            var path = DataFolderPath;
             Directory.CreateDirectory(path);
             return path;
         }
     }
+
+    /// <summary>The path of <see cref="PersistentDataPath"/>, without creating the folder.</summary>
+    public static string DataFolderPath => ResolveDataPath(dataPathOverride, Environment.GetEnvironmentVariable, PlatformDataPath);
+
+    /// <summary>
+    /// The platform's folder for this user's application data, with "Borvale" in it: %LOCALAPPDATA% on Windows,
+    /// ~/Library/Application Support on macOS, $XDG_DATA_HOME (when it is an absolute path) else ~/.local/share on Linux.
+    /// </summary>
+    public static string PlatformDataPath =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Borvale");
 
     /// <summary>The preference store of the current data folder, opened on first use.</summary>
     public static PreferenceStore Preferences
@@ -121,7 +132,7 @@ public static class Application
         }
     }
 
-    internal static string ResolveDataPath(string? overridePath, Func<string, string?> environment)
+    internal static string ResolveDataPath(string? overridePath, Func<string, string?> environment, string platformPath)
     {
         if (!string.IsNullOrWhiteSpace(overridePath))
         {
@@ -133,23 +144,32 @@ public static class Application
             return Path.GetFullPath(fromVariable);
         }
 
-        if (environment("XDG_DATA_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg))
+        return platformPath;
+    }
+
+    /// <summary>
+    /// How the desktop opens an address: the shell on Windows, <c>open</c> on macOS, <c>xdg-open</c> elsewhere; the
+    /// address is one argument of the program, never a shell command line.
+    /// </summary>
+    internal static ProcessStartInfo DesktopOpener(string url, OSPlatform platform)
+    {
+        if (platform == OSPlatform.Windows)
         {
-            return Path.Combine(xdg, "Borvale");
+            return new ProcessStartInfo(url) { UseShellExecute = true };
         }
 
-        var home = environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "Borvale");
+        var start = new ProcessStartInfo(platform == OSPlatform.OSX ? "open" : "xdg-open") { UseShellExecute = false };
+        start.ArgumentList.Add(url);
+        return start;
     }
 
     private static bool OpenWithDesktop(string url)
     {
+        var platform = OperatingSystem.IsWindows() ? OSPlatform.Windows : OperatingSystem.IsMacOS() ? OSPlatform.OSX : OSPlatform.Linux;
         try
         {
-            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-            start.ArgumentList.Add(url);
-            using var process = Process.Start(start);
-            return process is not null;
+            using var process = Process.Start(DesktopOpener(url, platform));
+            return process is not null || platform == OSPlatform.Windows;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -10,7 +11,8 @@ namespace Engine.Services;
 /// <c>BORVALE-PREFS 1 &lt;body length&gt; &lt;SHA-256 of the body&gt;</c> followed by the body, a JSON object.
 /// <see cref="Save"/> writes a temporary file and flushes it to disk, keeps the last committed file as the backup
 /// (written the same way), and renames the temporary file over the old one, so a crash at any moment leaves the last
-/// committed state readable. A damaged file is reported and the backup used.
+/// committed state readable. A damaged file is reported and the backup used; a save the disk refuses leaves the files as
+/// they were and keeps the values in memory.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -20,6 +22,7 @@ public sealed class PreferenceStore
     private readonly Lock gate = new();
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
     private byte[]? committed;
+    private bool failing;
 
     public PreferenceStore(string filePath)
     {
@@ -42,6 +45,18 @@ public sealed class PreferenceStore
             lock (gate)
             {
                 return values.Count;
+            }
+        }
+    }
+
+    /// <summary>A copy of the values held now.</summary>
+    public KeyValuePair<string, string>[] Entries
+    {
+        get
+        {
+            lock (gate)
+            {
+                return [.. values];
             }
         }
     }
@@ -89,23 +104,80 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>Commits the values to disk; when it returns, a crash can no longer lose them.</summary>
-    public void Save()
+    /// <summary>
+    /// Commits the values to disk; when it returns true, a crash can no longer lose them. When the disk refuses (full,
+    /// read-only, a folder in the file's place), the last committed files stay as they were, the values stay in memory
+    /// for the next attempt and false is returned; the first failure and the recovery are logged, not every attempt.
+    /// </summary>
+    public bool Save()
     {
         lock (gate)
         {
             var bytes = Encode(values);
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            WriteDurably(TemporaryPath, bytes);
-            if (committed is not null)
+            try
             {
-                WriteDurably(BackupTemporaryPath, committed);
-                File.Move(BackupTemporaryPath, BackupPath, overwrite: true);
+                Commit(bytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                DeleteTemporaryFiles();
+                if (!failing)
+                {
+                    failing = true;
+                    Log.Error($"Cannot save the preferences to '{FilePath}' ({e.Message.TrimEnd('.')}). The game plays on and tries again at the next save; the last saved file is kept.");
+                }
+
+                return false;
             }
 
-            File.Move(TemporaryPath, FilePath, overwrite: true);
-            FileSync.Directory(Path.GetDirectoryName(FilePath)!);
+            if (failing)
+            {
+                failing = false;
+                Log.Info($"The preferences are saved to '{FilePath}' again.");
+            }
+
             committed = bytes;
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Renames the file and its backup to <c>prefs.dat.&lt;tag&gt;-&lt;UTC time&gt;</c> (and <c>.bak</c> after it), so a
+    /// later save cannot overwrite them, and forgets the values. Returns the new name of the file, or null when
+    /// there was nothing on disk to move.
+    /// </summary>
+    public string? MoveAside(string tag)
+    {
+        lock (gate)
+        {
+            var mainExists = File.Exists(FilePath);
+            var backupExists = File.Exists(BackupPath);
+            values.Clear();
+            committed = null;
+            if (!mainExists && !backupExists)
+            {
+                return null;
+            }
+
+            var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            var aside = $"{FilePath}.{tag}-{stamp}";
+            for (var copy = 2; File.Exists(aside) || File.Exists(aside + ".bak"); copy++)
+            {
+                aside = $"{FilePath}.{tag}-{stamp}-{copy}";
+            }
+
+            if (backupExists)
+            {
+                File.Move(BackupPath, aside + ".bak");
+            }
+
+            if (mainExists)
+            {
+                File.Move(FilePath, aside);
+            }
+
+            FileSync.Directory(Path.GetDirectoryName(FilePath)!);
+            return aside;
         }
     }
 
@@ -151,6 +223,38 @@ public sealed class PreferenceStore
         catch (JsonException e)
         {
             return "unreadable values: " + e.Message;
+        }
+    }
+
+    private void Commit(byte[] bytes)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        WriteDurably(TemporaryPath, bytes);
+        if (committed is not null)
+        {
+            WriteDurably(BackupTemporaryPath, committed);
+            File.Move(BackupTemporaryPath, BackupPath, overwrite: true);
+        }
+
+        File.Move(TemporaryPath, FilePath, overwrite: true);
+        FileSync.Directory(Path.GetDirectoryName(FilePath)!);
+    }
+
+    private void DeleteTemporaryFiles()
+    {
+        foreach (var path in (string[])[TemporaryPath, BackupTemporaryPath])
+        {
+            try
+            {
+                if (File.Exists(path))
+                {
+                    File.Delete(path);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The disk refused the write; it may refuse the clean-up as well, and the next save replaces the file.
+            }
         }
     }
 

@@ -13,6 +13,6 @@ public static class Preferences
 
     public static void DeleteAll() => Application.Preferences.DeleteAll();
 
-    /// <summary>Commits to disk.</summary>
-    public static void Save() => Application.Preferences.Save();
+    /// <summary>Commits to disk; false when the disk refused (see <see cref="PreferenceStore.Save"/>).</summary>
+    public static bool Save() => Application.Preferences.Save();
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Services;
@@ -7,15 +8,37 @@ namespace Engine.Tests.Services;
 public class ApplicationTests
 {
     [Theory]
-    [InlineData("/host", "/env", "/xdg", "/home/u", "/host")]
-    [InlineData(null, "/env", "/xdg", "/home/u", "/env")]
-    [InlineData(null, null, "/xdg", "/home/u", "/xdg/Borvale")]
-    [InlineData(null, null, "relative", "/home/u", "/home/u/.local/share/Borvale")]
-    [InlineData(null, null, null, "/home/u", "/home/u/.local/share/Borvale")]
-    public void Data_folder_follows_override_then_variable_then_desktop_conventions(string? host, string? variable, string? xdg, string home, string expected)
+    [InlineData("/host", "/env", "/host")]
+    [InlineData(null, "/env", "/env")]
+    [InlineData(null, null, "/platform/Borvale")]
+    public void Data_folder_follows_override_then_variable_then_the_platform_folder(string? host, string? variable, string expected)
     {
-        var environment = new Dictionary<string, string?> { [Application.DataDirVariable] = variable, ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
-        Assert.Equal(expected, Application.ResolveDataPath(host, name => environment.GetValueOrDefault(name)));
+        var environment = new Dictionary<string, string?> { [Application.DataDirVariable] = variable };
+        Assert.Equal(expected, Application.ResolveDataPath(host, name => environment.GetValueOrDefault(name), "/platform/Borvale"));
+    }
+
+    [Theory]
+    [InlineData("/xdg", "/xdg/Borvale")]
+    [InlineData("relative", "~/.local/share/Borvale")]
+    [InlineData(null, "~/.local/share/Borvale")]
+    public void On_Linux_the_platform_folder_is_XDG_DATA_HOME_else_local_share_in_the_home_folder(string? xdg, string expected)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var previous = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
+        try
+        {
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            Assert.Equal(expected.Replace("~", home, StringComparison.Ordinal), Application.PlatformDataPath);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", previous);
+        }
     }
 
     [Fact]
@@ -56,6 +79,19 @@ public class ApplicationTests
         Assert.Equal(opened, Application.OpenUrl(url));
         Assert.Equal(opened ? 1 : 0, host.OpenedUrls.Count);
         Assert.Equal(!opened, capture.Messages(LogLevel.Error).Any());
+    }
+
+    [Theory]
+    [InlineData("Windows", "https://example.org/a b;rm -rf", "https://example.org/a b;rm -rf", true, "")]
+    [InlineData("OSX", "https://example.org/$(x)", "open", false, "https://example.org/$(x)")]
+    [InlineData("Linux", "mailto:a@example.org?subject=x&body=y", "xdg-open", false, "mailto:a@example.org?subject=x&body=y")]
+    public void The_desktop_opener_hands_the_address_over_as_one_argument(string platform, string url, string program, bool shell, string argument)
+    {
+        var start = Application.DesktopOpener(url, OSPlatform.Create(platform.ToUpperInvariant()));
+
+        Assert.Equal((program, shell), (start.FileName, start.UseShellExecute));
+        Assert.Equal(argument.Length == 0 ? [] : [argument], start.ArgumentList);
+        Assert.Empty(start.Arguments);
     }
 
     [Fact]
