@@ -8,7 +8,7 @@ internal static class MicroConfig
 {
     /// <summary>
     /// Full runs: one launch, 6 warm-up and 15 measured iterations of about 250 ms each, which keeps the whole suite
-    /// near a quarter of an hour; quick runs: the dry job (one call each, only a smoke check).
+    /// near 13 minutes; quick runs: the dry job (one call each, only a smoke check).
     /// </summary>
     public static IConfig Create(bool quick)
     {
