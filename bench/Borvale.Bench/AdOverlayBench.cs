@@ -42,11 +42,11 @@ public sealed class AdOverlayBench : IBenchmark
             Frame();
             rewarded.Show();
 
-            // Long enough for the JIT to move the frame code to its optimised tier, on short frames so the countdown lasts.
+            // The warm-up steps short frames so the countdown outlasts it.
             delta = 1e-4;
-            WarmUp(report.Quick ? 0.3 : 2, Frame);
+            report.WarmUp(Frame);
             delta = 1.0 / 60;
-            report.Line($"rewarded ad counting down, banner below  {BenchReport.Measure(Frame, report.Operations(6000))}   (budget: 0 B per frame)");
+            report.Line($"rewarded ad counting down, banner below  {BenchReport.MeasureWarm(Frame, report.Operations(6000))}   (budget: 0 B per frame)");
 
             delta = 1;
             while (!FullScreenAd.Current!.CanClose)
@@ -55,21 +55,12 @@ public sealed class AdOverlayBench : IBenchmark
             }
 
             delta = 1.0 / 60;
-            report.Line($"countdown over, close button shown       {BenchReport.Measure(Frame, report.Operations(6000))}   (budget: 0 B per frame)");
+            report.Line($"countdown over, close button shown       {report.Measure(Frame, report.Operations(6000))}   (budget: 0 B per frame)");
         }
         finally
         {
             AdNetwork.Reset();
             Log.ConsoleEnabled = true;
-        }
-    }
-
-    private static void WarmUp(double seconds, Action frame)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (watch.Elapsed.TotalSeconds < seconds)
-        {
-            frame();
         }
     }
 }

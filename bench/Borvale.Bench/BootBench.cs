@@ -35,7 +35,7 @@ public sealed class BootBench : IBenchmark
             watch.Stop();
             report.Line($"cold boot: main scene up after {watch.Elapsed.TotalMilliseconds:F1} ms of real time, {frames} frames (budget 1500 ms)");
             host.Step(600);
-            var frame = BenchReport.Measure(host.Step, report.Operations(20_000));
+            var frame = report.Measure(host.Step, report.Operations(20_000));
             report.Line($"steady frame of the booted framework (empty main scene): {frame} (budget 167 us, 0 B)");
         }
         finally

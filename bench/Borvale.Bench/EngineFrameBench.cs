@@ -35,7 +35,7 @@ public sealed class EngineFrameBench : IBenchmark
             owner.StartRoutine(EndOfFrame());
         }
 
-        var frame = BenchReport.Measure(() =>
+        var frame = report.Measure(() =>
         {
             clock.Advance(1.0 / 60);
             world.Step();

@@ -29,7 +29,7 @@ public sealed class PlatformEventsBench : IBenchmark
             events.Register(new Target(target));
         }
 
-        var idle = BenchReport.Measure(host.Step, report.Operations(20_000));
+        var idle = report.Measure(host.Step, report.Operations(20_000));
         report.Line($"frame, pointer idle, 20 clickables:       {idle}");
 
         var pressed = false;
@@ -48,9 +48,9 @@ public sealed class PlatformEventsBench : IBenchmark
             host.Step();
         }
 
-        report.Line($"frame, press or release over an object:  {BenchReport.Measure(PressOrRelease, report.Operations(20_000))}");
+        report.Line($"frame, press or release over an object:  {report.Measure(PressOrRelease, report.Operations(20_000))}");
         events.Enabled = false;
-        report.Line($"the same with the events service off:    {BenchReport.Measure(PressOrRelease, report.Operations(20_000))} (scripted input's own cost)");
+        report.Line($"the same with the events service off:    {report.Measure(PressOrRelease, report.Operations(20_000))} (scripted input's own cost)");
 
         var center = new DeviceNotificationCenter(Path.Combine(host.DataFolder, "bench-notifications.json")) { DesktopNotifier = null };
         center.Initialize();
@@ -61,8 +61,8 @@ public sealed class PlatformEventsBench : IBenchmark
             center.SendNotification(new DeviceNotification("t", "x", start.AddHours(i + 1), "s", "l", "d"), "main");
         }
 
-        report.Line($"notification tick, 50 scheduled, none due: {BenchReport.Measure(center.Tick, report.Operations(200_000))}");
-        report.Line($"vibrate (recorded, camera shake):          {BenchReport.Measure(() => Vibrator.Vibrate(10), report.Operations(200_000))}");
+        report.Line($"notification tick, 50 scheduled, none due: {report.Measure(center.Tick, report.Operations(200_000))}");
+        report.Line($"vibrate (recorded, camera shake):          {report.Measure(() => Vibrator.Vibrate(10), report.Operations(200_000))}");
         Vibrator.Reset();
         Log.ConsoleEnabled = true;
     }

@@ -40,10 +40,10 @@ public sealed class PlayThroughBench : IBenchmark
             report.Line($"idle frame, tick included, steady state: {play.MeasureIdleFrames(report.Operations(36_000)):F2} B/frame");
 
             var simulation = Game.Simulation;
-            var tick = BenchReport.Measure(() => simulation.Tick(PlayThroughHarness.FrameSeconds), report.Operations(1_000_000));
+            var tick = report.Measure(() => simulation.Tick(PlayThroughHarness.FrameSeconds), report.Operations(1_000_000));
             report.Line($"SimulationManager.Tick, steady state      {tick}");
             var payout = simulation.GetRevenuePerFan();
-            var pay = BenchReport.Measure(() => Game.Profile.AddCredits(payout), report.Operations(1_000_000));
+            var pay = report.Measure(() => Game.Profile.AddCredits(payout), report.Operations(1_000_000));
             report.Line($"one fan payout (AddCredits of {Velmar.Core.BigNumberExtentions.ToPrettyString(payout)}) {pay}");
             report.Line($"managed heap after 10 min {warmHeap / 1024} KiB, after {minutes} min {lateHeap / 1024} KiB; working set {PlayThroughHarness.WorkingSet() / (1024 * 1024)} MiB");
         }

@@ -57,9 +57,7 @@ public sealed class ShowcaseFrameBench : IBenchmark
             Engine.UI.UISystem.BuildDrawList(list);
         }
 
-        // Long enough for the JIT to move the frame code to its optimised tier.
-        Loop(report.Quick ? 0.3 : 2, Frame);
-        var measurement = BenchReport.Measure(Frame, report.Operations(5000));
+        var measurement = report.Measure(Frame, report.Operations(5000));
         report.Line($"headless step + interface draw list   {measurement}   (budget: 0 B per frame)");
     }
 
@@ -84,7 +82,7 @@ public sealed class ShowcaseFrameBench : IBenchmark
         using (var world = new World(new SystemClock(), backend))
         {
             world.LoadScene("Showcase");
-            Loop(report.Quick ? 0.5 : 2, world.Step);
+            report.WarmUp(world.Step);
 
             var before = GC.GetAllocatedBytesForCurrentThread();
             var (frames, elapsed) = Loop(seconds, world.Step);
@@ -97,7 +95,7 @@ public sealed class ShowcaseFrameBench : IBenchmark
 
         using (bare)
         {
-            bare.Draw();
+            report.WarmUp(bare.Draw);
             var (frames, elapsed) = Loop(seconds, bare.Draw);
             var bareFps = frames / elapsed;
             report.Line($"bare raylib loop, same primitives      {bareFps,8:F1} frames/s");

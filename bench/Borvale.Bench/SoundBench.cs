@@ -24,7 +24,7 @@ public sealed class SoundBench : IBenchmark
         var clips = Enumerable.Range(0, 8).Select(i => new AudioClip("Effect" + i, null, AudioFormat.Wav, 1, 44100, 0.2f)).ToArray();
         var loop = new AudioClip("Loop", null, AudioFormat.Wav, 1, 44100, 12);
 
-        report.Line($"frame, idle:                                 {BenchReport.Measure(host.Step, report.Operations(100_000))}");
+        report.Line($"frame, idle:                                 {report.Measure(host.Step, report.Operations(100_000))}");
 
         void EffectsFrame()
         {
@@ -40,7 +40,7 @@ public sealed class SoundBench : IBenchmark
             host.Step();
         }
 
-        report.Line($"frame, 8 effects each asked for 3 times:     {BenchReport.Measure(EffectsFrame, report.Operations(100_000))}");
+        report.Line($"frame, 8 effects each asked for 3 times:     {report.Measure(EffectsFrame, report.Operations(100_000))}");
 
         void LoopOnAndOff()
         {
@@ -48,7 +48,7 @@ public sealed class SoundBench : IBenchmark
             sound.StopLoop(loop, SoundType.Music);
         }
 
-        report.Line($"loop started and stopped:                    {BenchReport.Measure(LoopOnAndOff, report.Operations(200_000))}");
+        report.Line($"loop started and stopped:                    {report.Measure(LoopOnAndOff, report.Operations(200_000))}");
         App<SoundBenchApp>.Unload();
         Log.ConsoleEnabled = true;
     }

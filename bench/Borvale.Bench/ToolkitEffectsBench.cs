@@ -23,7 +23,7 @@ public sealed class ToolkitEffectsBench : IBenchmark
         Log.ConsoleEnabled = false;
         using var host = new TestHost();
         host.Step();
-        var baseline = BenchReport.Measure(host.Step, report.Operations(20_000));
+        var baseline = report.Measure(host.Step, report.Operations(20_000));
         report.Line($"frame, empty scene:                            {baseline}");
 
         MeasurePopTexts(report);
@@ -62,7 +62,7 @@ public sealed class ToolkitEffectsBench : IBenchmark
             }
         }
 
-        report.Line($"pop texts, ring of 50 processed, one shown/3:  {BenchReport.Measure(Advance, report.Operations(100_000))}");
+        report.Line($"pop texts, ring of 50 processed, one shown/3:  {report.Measure(Advance, report.Operations(100_000))}");
     }
 
     private static void MeasureAnimatedFrame(TestHost host, BenchReport report)
@@ -78,7 +78,7 @@ public sealed class ToolkitEffectsBench : IBenchmark
         }
 
         host.Step();
-        report.Line($"frame, 20 rotators, 20 loops, 20 presses:      {BenchReport.Measure(host.Step, report.Operations(20_000))} (frame included)");
+        report.Line($"frame, 20 rotators, 20 loops, 20 presses:      {report.Measure(host.Step, report.Operations(20_000))} (frame included)");
     }
 
     private static void MeasureScrollingList(TestHost host, BenchReport report)
@@ -114,7 +114,7 @@ public sealed class ToolkitEffectsBench : IBenchmark
             set.UpdateElements<Row, string>();
         }
 
-        report.Line($"scrolling list, 1000 values, one row a step:   {BenchReport.Measure(ScrollOneRow, report.Operations(100_000))}");
+        report.Line($"scrolling list, 1000 values, one row a step:   {report.Measure(ScrollOneRow, report.Operations(100_000))}");
         EngineObject.Destroy(canvas);
     }
 

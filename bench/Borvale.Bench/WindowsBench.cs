@@ -68,15 +68,15 @@ public sealed class WindowsBench : IBenchmark
         }
 
         var operations = report.Operations(2_000);
-        report.Line($"frame, no window animating:                   {BenchReport.Measure(host.Step, report.Operations(20_000))}");
-        report.Line($"pop-up open and close, 0.25 s each, frames in: {BenchReport.Measure(() =>
+        report.Line($"frame, no window animating:                   {report.Measure(host.Step, report.Operations(20_000))}");
+        report.Line($"pop-up open and close, 0.25 s each, frames in: {report.Measure(() =>
         {
             windows.Show<BenchPopUp>();
             Settle();
             windows.Hide<BenchPopUp>();
             Settle();
         }, operations)}");
-        report.Line($"full-screen over full-screen, open and close:  {BenchReport.Measure(() =>
+        report.Line($"full-screen over full-screen, open and close:  {report.Measure(() =>
         {
             windows.Show<BenchFullScreen>();
             Settle();
@@ -87,14 +87,14 @@ public sealed class WindowsBench : IBenchmark
             windows.HideTopFullScreenWindow();
             Settle();
         }, operations)}");
-        report.Line($"argument pop-up open and close:               {BenchReport.Measure(() =>
+        report.Line($"argument pop-up open and close:               {report.Measure(() =>
         {
             windows.Show<BenchMessage, int>(7);
             Settle();
             windows.Hide<BenchMessage>();
             Settle();
         }, operations)}");
-        report.Line($"result pop-up open and close:                 {BenchReport.Measure(() =>
+        report.Line($"result pop-up open and close:                 {report.Measure(() =>
         {
             windows.Show<BenchConfirm, bool>();
             Settle();
@@ -122,18 +122,18 @@ public sealed class WindowsBench : IBenchmark
         }
 
         var operations = report.Operations(200_000);
-        report.Line($"view take and return:                         {BenchReport.Measure(() => factory.CreateView(source)!.ReturnToPool(), operations)}");
-        report.Line($"view by class, take and return:               {BenchReport.Measure(() => factory.CreateView<BenchView>()!.ReturnToPool(), operations)}");
+        report.Line($"view take and return:                         {report.Measure(() => factory.CreateView(source)!.ReturnToPool(), operations)}");
+        report.Line($"view by class, take and return:               {report.Measure(() => factory.CreateView<BenchView>()!.ReturnToPool(), operations)}");
         factory.CreateView<BenchView>();
-        report.Line($"view by class while one is out:               {BenchReport.Measure(() => factory.GetOrCreateView<BenchView>(), operations)}");
+        report.Line($"view by class while one is out:               {report.Measure(() => factory.GetOrCreateView<BenchView>(), operations)}");
         factory.ReturnEverythingToPool();
         for (var i = 0; i < 50; i++)
         {
             factory.CreateView(source);
         }
 
-        report.Line($"frame, 50 views out and stepped:              {BenchReport.Measure(host.Step, report.Operations(20_000))}");
-        report.Line($"return everything, take 50 again:             {BenchReport.Measure(() =>
+        report.Line($"frame, 50 views out and stepped:              {report.Measure(host.Step, report.Operations(20_000))}");
+        report.Line($"return everything, take 50 again:             {report.Measure(() =>
         {
             factory.ReturnEverythingToPool();
             for (var i = 0; i < 50; i++)

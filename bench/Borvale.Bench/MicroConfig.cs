@@ -1,0 +1,26 @@
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+
+namespace Borvale.Bench;
+
+/// <summary>The BenchmarkDotNet settings of the per-call benchmarks.</summary>
+internal static class MicroConfig
+{
+    /// <summary>
+    /// Full runs: one launch, 6 warm-up and 15 measured iterations of about 250 ms each, which keeps the whole suite
+    /// near 13 minutes; quick runs: the dry job (one call each, only a smoke check).
+    /// </summary>
+    public static IConfig Create(bool quick)
+    {
+        var job = quick
+            ? Job.Dry
+            : Job.Default
+                .WithLaunchCount(1)
+                .WithWarmupCount(6)
+                .WithIterationCount(15)
+                .WithIterationTime(Perfolizer.Horology.TimeInterval.FromMilliseconds(250));
+        return DefaultConfig.Instance
+            .AddJob(job.WithId(quick ? "Dry" : "Bench"))
+            .WithArtifactsPath(Path.Combine(AppContext.BaseDirectory, "BenchmarkDotNet.Artifacts"));
+    }
+}
