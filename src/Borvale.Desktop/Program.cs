@@ -14,4 +14,10 @@ if (options.Help)
     return 0;
 }
 
+if (options.Version)
+{
+    Console.WriteLine($"Borvale {Engine.Services.Application.Version}");
+    return 0;
+}
+
 return DesktopRunner.Run(options);
