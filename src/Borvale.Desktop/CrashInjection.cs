@@ -66,5 +66,11 @@ internal sealed class CrashInjection
 
     /// <summary>A failed task that goes out of reach unobserved, so that collecting it reports its failure.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void LeaveFailedTask() => _ = Task.FromException(new InvalidOperationException($"A crash injected by {Variable} in a task nobody observed."));
+    private static void LeaveFailedTask() => _ = FailAsync();
+
+    private static async Task FailAsync()
+    {
+        await Task.CompletedTask;
+        throw new InvalidOperationException($"A crash injected by {Variable} in a task nobody observed.");
+    }
 }
