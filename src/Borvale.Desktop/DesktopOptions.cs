@@ -67,7 +67,7 @@ public sealed class DesktopOptions
     /// <summary>Frames per garbage collection report (--gc-stats); 0 reports nothing.</summary>
     public int GcStatsFrames { get; private set; }
 
-    /// <summary>The command line as given, for the services that read their own flags from it.</summary>
+    /// <summary>The command line as given (each --option=VALUE as two arguments), for the services that read their own flags from it.</summary>
     public IReadOnlyList<string> Arguments { get; private set; } = [];
 
     public bool Help { get; private set; }
@@ -79,7 +79,7 @@ public sealed class DesktopOptions
     /// <summary>Reads <paramref name="args"/>; on a bad one, <paramref name="error"/> says what is wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        var options = new DesktopOptions { Arguments = [.. args] };
+        var options = new DesktopOptions { Arguments = [.. args.SelectMany(Unfold)] };
         error = null;
         for (var i = 0; i < args.Count; i++)
         {
@@ -125,6 +125,8 @@ public sealed class DesktopOptions
         var equals = argument.IndexOf('=', StringComparison.Ordinal);
         return argument.StartsWith("--", StringComparison.Ordinal) && equals > 2 ? (argument[..equals], argument[(equals + 1)..]) : (argument, null);
     }
+
+    private static IEnumerable<string> Unfold(string argument) => Split(argument) is (var flag, { } value) ? [flag, value] : [argument];
 
     private static bool IsSwitch(string flag) => flag is "--headless" or "--help" or "-h" or "--version";
 
