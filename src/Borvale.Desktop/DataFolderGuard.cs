@@ -11,12 +11,6 @@ public sealed class DataFolderGuard : IDisposable
 {
     public const string LockFileName = "borvale.lock";
 
-    /// <summary>The exit code when the data folder cannot be created or written.</summary>
-    public const int UnusableExitCode = 5;
-
-    /// <summary>The exit code when another copy of the program holds the data folder.</summary>
-    public const int InUseExitCode = 6;
-
     private readonly FileStream lockFile;
 
     private DataFolderGuard(FileStream lockFile) => this.lockFile = lockFile;
@@ -53,7 +47,7 @@ public sealed class DataFolderGuard : IDisposable
         catch (IOException)
         {
             // Files can be made in the folder, so a lock file that cannot be opened is one another process holds.
-            exitCode = InUseExitCode;
+            exitCode = ExitCodes.DataFolderInUse;
             refusal = $"Another copy of Borvale is using the data folder '{folder}'. Close it first, or give this one another folder with --data-dir DIR.";
             return null;
         }
@@ -79,7 +73,7 @@ public sealed class DataFolderGuard : IDisposable
     }
 
     private static (int ExitCode, string Refusal) Unusable(string folder, string reason) =>
-        (UnusableExitCode, $"The data folder '{folder}' cannot be used: {reason} Saved games need a folder this user can write;"
+        (ExitCodes.DataFolderUnusable, $"The data folder '{folder}' cannot be used: {reason} Saved games need a folder this user can write;"
             + $" choose another with --data-dir DIR or {Application.DataDirVariable}.");
 
     public void Dispose() => lockFile.Dispose();

@@ -18,12 +18,23 @@ public sealed class DesktopOptions
           --size WxH           window size in pixels (default 540x960)
           --language NAME      act as if the system language were NAME (English, Russian, ...)
           --headless           no window, no sound: the engine runs without a backend
+          --fixed-step [S]     advance game and real time by S seconds each frame (default 1/60), not by the clock
           --notification N     start as if opened from the device notification number N
           --gc-stats N         print the garbage collections of each generation every N frames (Debug builds)
           --tap X,Y@FRAME      press at pixel X,Y in FRAME and release in the next (repeatable)
           --type TEXT@FRAME    type TEXT in FRAME (repeatable)
+          --version            print the version
           --help               show this text
+        Every option that takes a value also takes it as --option=VALUE.
         """;
+
+    /// <summary>The frame time of --fixed-step without a value.</summary>
+    public const double DefaultFixedStep = 1.0 / 60;
+
+    /// <summary>The longest fixed step: a longer frame would be cut to the engine's largest frame delta.</summary>
+    public const double MaximumFixedStep = 0.3;
+
+    private const string FixedStepFlag = "--fixed-step";
 
     public string? AssetsFolder { get; private set; }
 
@@ -47,52 +58,52 @@ public sealed class DesktopOptions
 
     public bool Headless { get; private set; }
 
+    /// <summary>Seconds each frame advances time by (--fixed-step); null follows the system clock.</summary>
+    public double? FixedStep { get; private set; }
+
     /// <summary>The device notification the game was opened from (--notification), if any.</summary>
     public int? NotificationId { get; private set; }
 
     /// <summary>Frames per garbage collection report (--gc-stats); 0 reports nothing.</summary>
     public int GcStatsFrames { get; private set; }
 
-    /// <summary>The command line as given, for the services that read their own flags from it.</summary>
+    /// <summary>The command line as given (each --option=VALUE as two arguments), for the services that read their own flags from it.</summary>
     public IReadOnlyList<string> Arguments { get; private set; } = [];
 
     public bool Help { get; private set; }
+
+    public bool Version { get; private set; }
 
     public InputScript Script { get; } = new();
 
     /// <summary>Reads <paramref name="args"/>; on a bad one, <paramref name="error"/> says what is wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        var options = new DesktopOptions { Arguments = [.. args] };
+        var options = new DesktopOptions { Arguments = [.. args.SelectMany(Unfold)] };
         error = null;
         for (var i = 0; i < args.Count; i++)
         {
-            var flag = args[i];
-            if (flag is "--headless")
+            var (flag, inline) = Split(args[i]);
+            if (IsSwitch(flag))
             {
-                options.Headless = true;
-                continue;
+                options.Switch(flag);
+                error = inline is null ? null : $"{flag} takes no value";
+            }
+            else if (flag is FixedStepFlag)
+            {
+                var given = inline ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
+                error = options.ParseFixedStep(given);
+            }
+            else if (Takes(flag))
+            {
+                var value = inline ?? (i + 1 < args.Count ? args[++i] : null);
+                error = value is null ? $"{flag} needs a value" : options.Apply(flag, value);
+            }
+            else
+            {
+                error = $"unknown option '{args[i]}'";
             }
 
-            if (flag is "--help" or "-h")
-            {
-                options.Help = true;
-                continue;
-            }
-
-            if (!flag.StartsWith("--", StringComparison.Ordinal) || !Takes(flag))
-            {
-                error = $"unknown option '{flag}'";
-                return null;
-            }
-
-            if (i + 1 >= args.Count)
-            {
-                error = $"{flag} needs a value";
-                return null;
-            }
-
-            error = options.Apply(flag, args[++i]);
             if (error is not null)
             {
                 return null;
@@ -108,12 +119,53 @@ public sealed class DesktopOptions
         return options;
     }
 
+    /// <summary>"--name=value" into its name and value; any other argument has no inline value.</summary>
+    private static (string Flag, string? Value) Split(string argument)
+    {
+        var equals = argument.IndexOf('=', StringComparison.Ordinal);
+        return argument.StartsWith("--", StringComparison.Ordinal) && equals > 2 ? (argument[..equals], argument[(equals + 1)..]) : (argument, null);
+    }
+
+    private static IEnumerable<string> Unfold(string argument) => Split(argument) is (var flag, { } value) ? [flag, value] : [argument];
+
+    private static bool IsSwitch(string flag) => flag is "--headless" or "--help" or "-h" or "--version";
+
+    /// <summary>Sets an option that takes no value.</summary>
+    private void Switch(string flag)
+    {
+        Headless |= flag is "--headless";
+        Help |= flag is "--help" or "-h";
+        Version |= flag is "--version";
+    }
+
+    private string? ParseFixedStep(string? value)
+    {
+        if (value is null)
+        {
+            FixedStep = DefaultFixedStep;
+            return null;
+        }
+
+        if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds) || seconds <= 0 || seconds > MaximumFixedStep)
+        {
+            return $"{FixedStepFlag}: '{value}' is not a frame time in seconds above 0 and at most {MaximumFixedStep.ToString(CultureInfo.InvariantCulture)}";
+        }
+
+        FixedStep = seconds;
+        return null;
+    }
+
     private static bool Takes(string flag) =>
         flag is "--assets" or "--scene" or "--data-dir" or "--frames" or "--screenshot" or "--size" or "--language" or DeviceNotifications.LaunchFlag
             or "--gc-stats" or "--tap" or "--type";
 
     private string? Apply(string flag, string value)
     {
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            return $"{flag} needs a value, not an empty one";
+        }
+
         switch (flag)
         {
             case "--assets":
@@ -127,10 +179,10 @@ public sealed class DesktopOptions
             case "--scene":
                 SceneName = value;
                 SceneGiven = true;
-                return value.Length == 0 ? "--scene needs a scene name" : null;
-            case "--data-dir":
-                DataFolder = Path.GetFullPath(value);
                 return null;
+            case "--data-dir":
+                DataFolder = FullPath(flag, value, out var dataError);
+                return dataError;
             case "--frames":
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
                 {
@@ -140,8 +192,8 @@ public sealed class DesktopOptions
                 Frames = frames;
                 return null;
             case "--screenshot":
-                ScreenshotPath = Path.GetFullPath(value);
-                return null;
+                ScreenshotPath = FullPath(flag, value, out var screenshotError);
+                return screenshotError;
             case "--size":
                 return ParseSize(value);
             case "--language":
@@ -172,6 +224,21 @@ public sealed class DesktopOptions
                 return Script.TryAddTap(value) ? null : $"--tap: '{value}' is not X,Y@FRAME";
             default:
                 return Script.TryAddTyping(value) ? null : $"--type: '{value}' is not TEXT@FRAME";
+        }
+    }
+
+    /// <summary>The full form of a path given on the command line; null (with the reason) when it is not a path.</summary>
+    private static string? FullPath(string flag, string value, out string? error)
+    {
+        try
+        {
+            error = null;
+            return Path.GetFullPath(value);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            error = $"{flag}: '{value}' is not a path: {e.Message}";
+            return null;
         }
     }
 

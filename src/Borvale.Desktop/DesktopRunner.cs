@@ -5,7 +5,9 @@ using Engine.Diagnostics;
 using Engine.Raylib;
 using Engine.Scenes;
 using Engine.Services;
+using Engine.Timing;
 using Sdk.Ads;
+using Velmar.Core;
 
 namespace Borvale.Desktop;
 
@@ -15,7 +17,7 @@ public static class DesktopRunner
     /// <summary>The packaged resources root next to the executable.</summary>
     public static string PackagedAssets => Path.Combine(AppContext.BaseDirectory, "assets");
 
-    /// <summary>Runs the program; the result is the process exit code.</summary>
+    /// <summary>Runs the program; the result is the process exit code (see <see cref="ExitCodes"/>).</summary>
     public static int Run(DesktopOptions options)
     {
         Resources.Root = options.AssetsFolder ?? PackagedAssets;
@@ -31,6 +33,20 @@ public static class DesktopRunner
             return refusalCode;
         }
 
+        using var logFile = new DesktopLogFile();
+        using var crashes = new CrashReports(logFile.Sink, options.Arguments);
+        try
+        {
+            return Start(options, crashes);
+        }
+        catch (Exception e)
+        {
+            return crashes.Report(e, "the main thread");
+        }
+    }
+
+    private static int Start(DesktopOptions options, CrashReports crashes)
+    {
         if (options.Language is { } language)
         {
             Application.SystemLanguage = language;
@@ -49,7 +65,7 @@ public static class DesktopRunner
             Log.Error(options.SceneGiven
                 ? $"There is no scene '{options.SceneName}': '{Path.Combine(Resources.Root, "Scenes", options.SceneName + ".json")}' does not exist."
                 : $"There is no boot scene 'Scenes/Boot.json' in '{Resources.Root}'. Start another scene with --scene NAME (and --assets DIR).");
-            return 3;
+            return ExitCodes.MissingScene;
         }
 
         if (options.Headless && options.ScreenshotPath is not null)
@@ -69,13 +85,13 @@ public static class DesktopRunner
             });
             if (window is null)
             {
-                return 4;
+                return ExitCodes.NoWindow;
             }
         }
 
         try
         {
-            return Loop(options, window);
+            return Loop(options, window, crashes);
         }
         finally
         {
@@ -83,15 +99,25 @@ public static class DesktopRunner
         }
     }
 
-    private static int Loop(DesktopOptions options, RaylibBackend? window)
+    private static int Loop(DesktopOptions options, RaylibBackend? window, CrashReports crashes)
     {
-        using var world = new World(new Engine.Timing.SystemClock(), (IBackend?)window ?? NullBackend.Instance, "Desktop");
-        if (world.LoadScene(options.SceneName) is null)
+        var fixedClock = options.FixedStep is null ? null : new ManualClock();
+        if (fixedClock is not null)
         {
-            return 3;
+            Calendar.Provider = new ClockTimeProvider(fixedClock, DateTimeOffset.UtcNow);
         }
 
+        // On a crash the world is left as it is: its objects' last hooks would run on a broken state.
+        var world = new World(fixedClock ?? (IClock)new SystemClock(), (IBackend?)window ?? NullBackend.Instance, "Desktop");
+        if (world.LoadScene(options.SceneName) is null)
+        {
+            world.Dispose();
+            return ExitCodes.MissingScene;
+        }
+
+        var injection = CrashInjection.FromEnvironment();
         var collections = StartCollectionCounter(options);
+        var bootFailed = false;
         var frame = 0;
         while (!world.QuitRequested)
         {
@@ -101,8 +127,26 @@ public static class DesktopRunner
                 window?.RequestScreenshot(path);
             }
 
+            fixedClock?.Advance(options.FixedStep!.Value);
             world.Step();
+            injection?.AfterFrame(frame);
+            if (crashes.HasCrashed)
+            {
+                return ExitCodes.Crashed;
+            }
+
             CountCollections(collections);
+            if (!bootFailed && AppBoot.Failure is { } failure)
+            {
+                // A window keeps the error screen in sight until it is closed (or the frames run out).
+                bootFailed = true;
+                Log.Error($"The game could not start: {failure}");
+                if (window is null)
+                {
+                    break;
+                }
+            }
+
             if (options.Frames > 0 && frame == options.Frames)
             {
                 // The last frame was drawn: the next one gives the application its final pause, then quits.
@@ -111,7 +155,8 @@ public static class DesktopRunner
             }
         }
 
-        return 0;
+        world.Dispose();
+        return bootFailed ? ExitCodes.BootFailed : ExitCodes.Success;
     }
 
     /// <summary>Says which notification the game starts from, or that the notification store has none of that number.</summary>

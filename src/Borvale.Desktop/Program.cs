@@ -5,13 +5,19 @@ if (options is null)
 {
     Console.Error.WriteLine($"Borvale.Desktop: {error}");
     Console.Error.WriteLine(DesktopOptions.Usage);
-    return 2;
+    return ExitCodes.BadOption;
 }
 
 if (options.Help)
 {
     Console.WriteLine(DesktopOptions.Usage);
-    return 0;
+    return ExitCodes.Success;
+}
+
+if (options.Version)
+{
+    Console.WriteLine($"Borvale {Engine.Services.Application.Version}");
+    return ExitCodes.Success;
 }
 
 return DesktopRunner.Run(options);

@@ -15,6 +15,8 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class RaylibBackend : IBackend, IDisposable
 {
+    private const string NoWindowHint = "On a machine without a display, run under xvfb-run, or pass --headless.";
+
     private readonly BackendOptions options;
     private readonly RaylibFonts fonts = new();
     private readonly RaylibTextures textures = new();
@@ -68,13 +70,19 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>Opens the window; null (after an error line) when there is no display or no GL.</summary>
     public static RaylibBackend? Open(BackendOptions options)
     {
+        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            Log.Error("Cannot open a window: there is no display (neither DISPLAY nor WAYLAND_DISPLAY is set). " + NoWindowHint);
+            return null;
+        }
+
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | (options.VerticalSync ? ConfigFlags.VSyncHint : 0);
         Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
-            Log.Error("Cannot open a window: no display or no OpenGL 3.3. On a machine without a display, run under xvfb-run, or pass --headless.");
+            Log.Error("Cannot open a window: no display or no OpenGL 3.3. " + NoWindowHint);
             return null;
         }
 

@@ -2,7 +2,8 @@ namespace EndToEnd.Tests;
 
 /// <summary>
 /// The ad network's overlay in a real window at 540x960: scenes whose preview component requests test ads at the
-/// start (a rewarded ad arrives after a second and counts down five; banners at the top and the bottom).
+/// start (a rewarded ad arrives after a second and counts down five; banners at the top and the bottom). The program
+/// steps 1/60 s a frame, so frame 60 is one second in.
 /// </summary>
 public sealed class AdOverlayScreenshotTests
 {
@@ -12,7 +13,7 @@ public sealed class AdOverlayScreenshotTests
     [Fact]
     public void A_rewarded_ad_covers_the_game_with_a_centred_card_and_its_texts_inside_the_window()
     {
-        // 100 frames at most 60 a second: the ad has arrived and is counting down.
+        // 100 frames, 1.67 s: the ad arrived at 1 s and is 0.67 s into its countdown.
         var image = DesktopProgram.ScreenshotOf("AdRewarded", 100);
 
         Assert.Equal((Width, Height), (image.Width, image.Height));
@@ -29,9 +30,10 @@ public sealed class AdOverlayScreenshotTests
         Assert.True(Count(image, left, (top + bottom) / 2, right - left, 60, IsNearWhite) > 300, "no product name on the card");
         Assert.True(Count(image, left, bottom - 120, right - left, 100, p => IsBlue(p) && p.R < 100) > 100, "no call to action on the card");
 
-        // The title and the countdown (or, on a slow machine, the close button) in the top corners.
+        // The title and the countdown in the top corners; no close button yet.
         Assert.True(Count(image, 20, 35, 120, 35, p => p.R > 120) > 40, "no \"Sponsored\" title");
         Assert.True(Count(image, 360, 30, 170, 45, IsNearWhite) > 40, "no countdown in the top-right corner");
+        Assert.True(IsCover(image[505, 25]), $"a close button before the countdown ran out: {image[505, 25]}");
 
         // Nothing runs off the window: its outer frame is bare cover.
         Assert.Equal(0, CountFrame(image, 12, p => !IsCover(p)));
@@ -40,10 +42,11 @@ public sealed class AdOverlayScreenshotTests
     [Fact]
     public void Once_the_countdown_has_run_out_the_corner_shows_the_close_button()
     {
-        // 450 frames: at least 7.5 s, past the ad's arrival and its five seconds.
-        var image = DesktopProgram.ScreenshotOf("AdRewarded", 450);
+        // 380 frames, 6.33 s: a third of a second past the ad's arrival at 1 s and its five seconds.
+        var image = DesktopProgram.ScreenshotOf("AdRewarded", 380);
 
         var button = image[470, 35];
+        Assert.False(IsCover(image[505, 25]), $"no close button in the corner: {image[505, 25]}");
         Assert.True(!IsCover(button) && button.R < 120, $"no close button in the corner: {button}");
         Assert.True(Count(image, 470, 30, 40, 45, IsNearWhite) > 30, "the close button has no X");
         Assert.Equal(0, Count(image, 300, 30, 140, 45, IsNearWhite));

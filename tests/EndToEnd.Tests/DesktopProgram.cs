@@ -10,33 +10,10 @@ public static class DesktopProgram
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    /// <summary>
-    /// Runs the program to its end. A run that names no data folder (--data-dir or BORVALE_DATA_DIR) gets a fresh one,
-    /// deleted afterwards: the program holds its data folder alone, so runs side by side must not share one.
-    /// </summary>
+    /// <summary>Every run of a number of frames steps 1/60 s a frame, whatever the machine's speed.</summary>
+    public const string FixedStep = "--fixed-step";
+
     public static Result Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment = null, TimeSpan? timeout = null)
-    {
-        var given = arguments.ToList();
-        if (given.Contains("--data-dir") || environment?.ContainsKey("BORVALE_DATA_DIR") == true)
-        {
-            return RunIn(given, environment, timeout);
-        }
-
-        var data = Path.Combine(Path.GetTempPath(), "borvale-e2e-data-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            return RunIn(given, new Dictionary<string, string>(environment ?? new Dictionary<string, string>()) { ["BORVALE_DATA_DIR"] = data }, timeout);
-        }
-        finally
-        {
-            if (Directory.Exists(data))
-            {
-                Directory.Delete(data, recursive: true);
-            }
-        }
-    }
-
-    private static Result RunIn(IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment, TimeSpan? timeout)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -50,22 +27,35 @@ public static class DesktopProgram
             start.ArgumentList.Add(argument);
         }
 
+        // A run that names no data folder gets a fresh one, so that no test writes to the user's.
+        var ownData = Path.Combine(Path.GetTempPath(), $"borvale-run-{Guid.NewGuid():N}");
+        start.Environment["BORVALE_DATA_DIR"] = ownData;
         foreach (var (key, value) in environment ?? new Dictionary<string, string>())
         {
             start.Environment[key] = value;
         }
 
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout ?? TimeSpan.FromSeconds(90)))
+        try
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the desktop program did not finish in time");
-        }
+            using var process = Process.Start(start)!;
+            var output = process.StandardOutput.ReadToEndAsync();
+            var error = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(timeout ?? TimeSpan.FromSeconds(90)))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException("the desktop program did not finish in time");
+            }
 
-        process.WaitForExit();
-        return new Result(process.ExitCode, output.Result, error.Result);
+            process.WaitForExit();
+            return new Result(process.ExitCode, output.Result, error.Result);
+        }
+        finally
+        {
+            if (Directory.Exists(ownData))
+            {
+                Directory.Delete(ownData, recursive: true);
+            }
+        }
     }
 
     /// <summary>Runs the showcase for <paramref name="frames"/> frames in a window and returns its last frame.</summary>
@@ -75,17 +65,18 @@ public static class DesktopProgram
     public static PngImage ScreenshotOf(string scene, int frames, params string[] extra)
     {
         Assert.True(HasDisplay, "No DISPLAY: run the tests with ./test.sh, which starts them under xvfb-run.");
-        var path = Path.Combine(Path.GetTempPath(), $"borvale-shot-{Guid.NewGuid():N}.png");
+        var folder = Path.Combine(Path.GetTempPath(), $"borvale-shot-{Guid.NewGuid():N}");
+        var path = Path.Combine(folder, "shot.png");
         try
         {
-            var result = Run(["--assets", Assets, "--scene", scene, "--frames", frames.ToString(), "--screenshot", path, .. extra]);
+            var result = Run(["--assets", Assets, "--scene", scene, "--frames", frames.ToString(), FixedStep, "--screenshot", path, "--data-dir", Path.Combine(folder, "data"), .. extra]);
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
             Assert.True(File.Exists(path), "no screenshot was saved: " + result.Error);
             return PngImage.Read(path);
         }
         finally
         {
-            File.Delete(path);
+            Directory.Delete(folder, recursive: true);
         }
     }
 

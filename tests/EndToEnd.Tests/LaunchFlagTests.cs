@@ -27,7 +27,7 @@ public sealed class LaunchFlagTests
                 }
                 """);
 
-            var result = DesktopProgram.Run(["--assets", DesktopProgram.Assets, "--scene", "Showcase", "--headless", "--frames", "1", "--data-dir", data, "--notification", id.ToString()]);
+            var result = DesktopProgram.Run(["--assets", DesktopProgram.Assets, "--scene", "Showcase", "--headless", "--frames", "1", DesktopProgram.FixedStep, "--data-dir", data, "--notification", id.ToString()]);
 
             Assert.True(result.ExitCode == 0, result.Error);
             Assert.Contains(expected, result.Error);
@@ -42,7 +42,7 @@ public sealed class LaunchFlagTests
     [Fact]
     public void Gc_stats_print_the_collections_of_each_generation_every_n_frames_in_debug_builds()
     {
-        var result = DesktopProgram.Run(["--assets", DesktopProgram.Assets, "--scene", "Showcase", "--headless", "--frames", "30", "--gc-stats", "10"]);
+        var result = DesktopProgram.Run(["--assets", DesktopProgram.Assets, "--scene", "Showcase", "--headless", "--frames", "30", DesktopProgram.FixedStep, "--gc-stats", "10"]);
 
         Assert.True(result.ExitCode == 0, result.Error);
         var lines = result.Error.Split('\n').Where(line => line.Contains("GC over 10 frames: gen0 ", StringComparison.Ordinal)).ToList();

@@ -24,10 +24,10 @@ public sealed class SaveSafetyTests : IDisposable
     [InlineData("the preference file is a folder", 0, "[error] Cannot save the preferences to '")]
     [InlineData("the settings file is lost", 0, "[error] The saved preferences '")]
     [InlineData("the pass phrase variable was set for the first run only", 0, "[error] The saved preferences '")]
-    [InlineData("the data folder is a file", DataFolderGuard.UnusableExitCode, "cannot be used: it is a file, not a folder.")]
-    [InlineData("the data folder is inside a file", DataFolderGuard.UnusableExitCode, "' is a file, not a folder.")]
-    [InlineData("the data folder cannot be created", DataFolderGuard.UnusableExitCode, "[error] The data folder '/sys/")]
-    [InlineData("another copy holds the data folder", DataFolderGuard.InUseExitCode, "[error] Another copy of Borvale is using the data folder '")]
+    [InlineData("the data folder is a file", ExitCodes.DataFolderUnusable, "cannot be used: it is a file, not a folder.")]
+    [InlineData("the data folder is inside a file", ExitCodes.DataFolderUnusable, "' is a file, not a folder.")]
+    [InlineData("the data folder cannot be created", ExitCodes.DataFolderUnusable, "[error] The data folder '/sys/")]
+    [InlineData("another copy holds the data folder", ExitCodes.DataFolderInUse, "[error] Another copy of Borvale is using the data folder '")]
     public void The_last_save_survives_and_the_trouble_is_reported_once(string trouble, int exitCode, string message)
     {
         var phrase = trouble.Contains("pass phrase", StringComparison.Ordinal)
@@ -71,7 +71,7 @@ public sealed class SaveSafetyTests : IDisposable
             var second = Play(Data, environment: null);
             first.Kill(entireProcessTree: true);
             first.WaitForExit();
-            Assert.Equal(DataFolderGuard.InUseExitCode, second.ExitCode);
+            Assert.Equal(ExitCodes.DataFolderInUse, second.ExitCode);
         }
 
         var third = Play(Data, environment: null);

@@ -30,6 +30,25 @@ public sealed class ShowcaseScreenshotTests
     }
 
     [Fact]
+    public void On_the_fixed_frame_step_two_runs_of_the_same_frames_draw_the_same_picture()
+    {
+        // The scene moves with time (the road, the carrier's walk): on the wall clock the two pictures differ.
+        var first = DesktopProgram.Screenshot(40);
+        var second = DesktopProgram.Screenshot(40);
+
+        var differing = 0;
+        for (var y = 0; y < first.Height; y++)
+        {
+            for (var x = 0; x < first.Width; x++)
+            {
+                differing += first[x, y] == second[x, y] ? 0 : 1;
+            }
+        }
+
+        Assert.Equal(0, differing);
+    }
+
+    [Fact]
     public void A_scripted_tap_reaches_the_button()
     {
         var image = DesktopProgram.Screenshot(30, "--tap", $"{ButtonX},{ButtonY}@10");

@@ -22,7 +22,7 @@ public sealed class ShowcaseSoundTests
             Assert.Equal(0, MakeFifo(sink, Convert.ToInt32("600", 8)));
             var drained = Task.Run(() => Loudest(sink));
             var result = DesktopProgram.Run(
-                ["--assets", DesktopProgram.Assets, "--scene", "Showcase", "--frames", "40", "--data-dir", home],
+                ["--assets", DesktopProgram.Assets, "--scene", "Showcase", "--frames", "40", DesktopProgram.FixedStep, "--data-dir", home],
                 new Dictionary<string, string> { ["HOME"] = home });
 
             if (!drained.IsCompleted)

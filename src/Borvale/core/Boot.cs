@@ -1,3 +1,4 @@
+using Borvale.Configs;
 using Engine.Diagnostics;
 using Velmar.Core;
 
@@ -6,6 +7,17 @@ namespace Borvale.Core;
 /// <summary>The game's boot component: starts the music and the permanent boosters, saves on pause.</summary>
 public sealed class Boot : AppBoot<Game>
 {
+    /// <summary>The main scene and everything after it read the settings: without them the boot stops here.</summary>
+    protected override IPromise<bool> LoadMainScene()
+    {
+        if (Game.Main.ConfigManager.GetConfig<Settings>() is null)
+        {
+            throw new InvalidOperationException("The game cannot start without its settings asset Configs/Settings: it is missing or does not read.");
+        }
+
+        return base.LoadMainScene();
+    }
+
     protected override void OnAppInitialized()
     {
         var settings = Game.Settings;

@@ -8,7 +8,7 @@ namespace Engine.Assets;
 /// JSON files are configuration assets (with "$type") or object templates; .txt, .tsv and .csv are text assets;
 /// other kinds come from registered importers. Loaded assets are cached until <see cref="UnloadUnusedAssets"/>.
 /// A file that does not read is reported once, every problem as an error line naming the file and JSON path,
-/// and loads as none.
+/// and loads as none; so is a file that a symbolic link takes outside the root.
 /// </summary>
 public static class Resources
 {
@@ -18,6 +18,7 @@ public static class Resources
     private static readonly List<IAssetImporter> Importers = [];
     private static readonly Lock Gate = new();
     private static string root = Path.Combine(AppContext.BaseDirectory, "assets");
+    private static string? realRoot;
 
     /// <summary>The resources root folder; changing it drops the cache.</summary>
     public static string Root
@@ -28,6 +29,7 @@ public static class Resources
             lock (Gate)
             {
                 root = Path.GetFullPath(value);
+                realRoot = null;
                 Cache.Clear();
                 Failed.Clear();
             }
@@ -115,6 +117,14 @@ public static class Resources
             return null;
         }
 
+        lock (Gate)
+        {
+            if (!StaysInside(file))
+            {
+                return null;
+            }
+        }
+
         try
         {
             using var document = AssetJsonReader.Parse(RelativeName(file), File.ReadAllBytes(file));
@@ -140,22 +150,22 @@ public static class Resources
         {
             if (type == typeof(TextAsset))
             {
-                return Cached(file + "#text", relative, () => ReadText(file, relative));
+                return Cached(file + "#text", file, relative, () => ReadText(file, relative));
             }
 
-            return Match(Cached(file, relative, () => ReadJson(file, relative)), type);
+            return Match(Cached(file, file, relative, () => ReadJson(file, relative)), type);
         }
 
         if (Array.IndexOf(TextExtensions, extension) >= 0)
         {
-            return type.IsAssignableFrom(typeof(TextAsset)) ? Cached(file, relative, () => ReadText(file, relative)) : null;
+            return type.IsAssignableFrom(typeof(TextAsset)) ? Cached(file, file, relative, () => ReadText(file, relative)) : null;
         }
 
         foreach (var importer in Importers)
         {
             if (importer.Extensions.Contains(extension, StringComparer.OrdinalIgnoreCase) && importer.CanProduce(type))
             {
-                return Match(Cached(file, relative, () => importer.Import(file, relative)), type);
+                return Match(Cached(file, file, relative, () => importer.Import(file, relative)), type);
             }
         }
 
@@ -179,7 +189,7 @@ public static class Resources
             : null;
     }
 
-    private static EngineObject? Cached(string key, string relative, Func<EngineObject?> read)
+    private static EngineObject? Cached(string key, string file, string relative, Func<EngineObject?> read)
     {
         if (Cache.TryGetValue(key, out var cached) && !cached.IsDestroyed)
         {
@@ -188,6 +198,12 @@ public static class Resources
 
         if (Failed.Contains(key))
         {
+            return null;
+        }
+
+        if (!StaysInside(file))
+        {
+            Failed.Add(key);
             return null;
         }
 
@@ -215,6 +231,28 @@ public static class Resources
             Log.Error($"{RelativeName(key)}: cannot read the file: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>False, after an error line, when a symbolic link takes <paramref name="file"/> outside the root. Call under the lock.</summary>
+    private static bool StaysInside(string file)
+    {
+        try
+        {
+            realRoot ??= RealPath.Of(root);
+            var real = RealPath.Of(file);
+            if (RealPath.IsInside(real, realRoot))
+            {
+                return true;
+            }
+
+            Log.Error($"{RelativeName(file)}: a symbolic link leads outside the resources root, to '{real}'; the file is not loaded.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{RelativeName(file)}: cannot follow its symbolic links: {e.Message}");
+        }
+
+        return false;
     }
 
     private static EngineObject? ReadJson(string file, string relative)

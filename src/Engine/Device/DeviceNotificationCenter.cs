@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Timing;
 
 namespace Engine.Device;
 
@@ -27,8 +28,8 @@ public sealed class DeviceNotificationCenter
 
     public bool IsInitialized { get; private set; }
 
-    /// <summary>The local wall-clock time; tests replace it.</summary>
-    public Func<DateTime> LocalNow { get; set; } = () => DateTime.Now;
+    /// <summary>The local time of day from the engine's calendar; tests replace it.</summary>
+    public Func<DateTime> LocalNow { get; set; } = static () => Calendar.Provider.GetLocalNow().DateTime;
 
     /// <summary>Shows a notification on the desktop when its time comes; none keeps it inside the game.</summary>
     public Action<DeviceNotification>? DesktopNotifier { get; set; } = DesktopNotifications.Show;

@@ -29,7 +29,7 @@ public static class GalleryProgram
                 "exec", "--depsfile", Path.Combine(AppContext.BaseDirectory, "EndToEnd.Tests.deps.json"),
                 "--runtimeconfig", Path.Combine(AppContext.BaseDirectory, "Borvale.Desktop.runtimeconfig.json"),
                 Path.Combine(AppContext.BaseDirectory, "Borvale.Desktop.dll"),
-                "--assets", Assets, "--scene", "Gallery" + dialog, "--frames", "45", "--screenshot", path,
+                "--assets", Assets, "--scene", "Gallery" + dialog, "--frames", "45", DesktopProgram.FixedStep, "--screenshot", path,
                 "--data-dir", folder, "--language", language, "--size", size,
             })
             {

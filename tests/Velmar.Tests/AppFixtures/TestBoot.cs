@@ -15,6 +15,9 @@ public sealed class TestBoot : AppBoot<TestApp>
 
     public List<string> Journal { get; } = [];
 
+    /// <summary>Thrown from <see cref="OnAppInitialized"/> when set, as a game whose start-up fails.</summary>
+    public Exception? InitializationError { get; set; }
+
     protected override int TargetFrameRate => 30;
 
     public override IPromise ShowLoadingScreen()
@@ -31,7 +34,14 @@ public sealed class TestBoot : AppBoot<TestApp>
 
     protected override void OnAppWillBoot() => Journal.Add(nameof(OnAppWillBoot));
 
-    protected override void OnAppInitialized() => Journal.Add(nameof(OnAppInitialized));
+    protected override void OnAppInitialized()
+    {
+        Journal.Add(nameof(OnAppInitialized));
+        if (InitializationError is { } error)
+        {
+            throw error;
+        }
+    }
 
     protected override void OnAppPaused() => Journal.Add(nameof(OnAppPaused));
 

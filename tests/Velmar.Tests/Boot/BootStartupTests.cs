@@ -81,10 +81,40 @@ public sealed class BootStartupTests : BootTest
         Host.Step(3);
 
         Assert.Equal([message, "Setup is invalid."], capture.Messages(LogLevel.Error));
+        Assert.Equal(message, AppBoot.Failure);
+        Assert.Contains(message, ErrorScreenText());
         Assert.Null(App.Core);
         Assert.Empty(Journal);
         Assert.Empty(LoadingScreen.Calls);
         Assert.Equal(["Boot"], Host.World.Scenes.Select(scene => scene.Name));
+    }
+
+    [Fact]
+    public void A_start_up_that_throws_stops_the_boot_on_the_error_screen_and_the_game_gets_no_pause()
+    {
+        using var capture = new LogCapture();
+        LoadBootScene();
+        Boot.InitializationError = new InvalidOperationException("no settings");
+
+        Host.Step(2);
+        Journal.Clear();
+        Host.World.Events.Pause(true);
+        Host.World.Events.Quit();
+        Host.Step();
+
+        Assert.Equal("no settings", AppBoot.Failure);
+        Assert.Contains("no settings", ErrorScreenText());
+        Assert.DoesNotContain("OnAppPaused", Journal);
+        Assert.DoesNotContain("OnPaused", Journal);
+    }
+
+    [Fact]
+    public void A_boot_that_succeeds_reports_no_failure_and_shows_no_error_screen()
+    {
+        BootToReady();
+
+        Assert.Null(AppBoot.Failure);
+        Assert.All(Host.World.Scenes, scene => Assert.Null(scene.Find("BootError")));
     }
 
     [Theory]
@@ -110,6 +140,14 @@ public sealed class BootStartupTests : BootTest
         Host.Step(2);
 
         Assert.Equal(["OnAppInitialized", "HideLoadingScreen"], Journal.TakeLast(2));
+    }
+
+    private string ErrorScreenText()
+    {
+        var screen = Host.World.Scenes.Select(scene => scene.Find("BootError")).Single(found => found is not null)!;
+        var texts = new List<Engine.UI.TextField>();
+        screen.GetComponentsInChildren(texts);
+        return string.Join("\n", texts.Select(text => text.Text));
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public abstract partial class AppBoot<A>
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (!App.Initialized)
+        if (!App.Initialized || failed)
         {
             return;
         }
@@ -59,7 +59,7 @@ public abstract partial class AppBoot<A>
 
     protected override void OnApplicationFocus(bool focused)
     {
-        if (!App.Initialized)
+        if (!App.Initialized || failed)
         {
             return;
         }
@@ -82,7 +82,7 @@ public abstract partial class AppBoot<A>
     /// <summary>Quitting is a final pause, so that modules save their state.</summary>
     protected override void OnApplicationQuit()
     {
-        if (!App.Initialized)
+        if (!App.Initialized || failed)
         {
             return;
         }
@@ -94,12 +94,21 @@ public abstract partial class AppBoot<A>
     private void BootAgain(Promise restarted)
     {
         Resources.UnloadUnusedAssets();
-        App<A>.Create(this, GetLogger(), Manifest, debugMode).Done(() => LoadMainScene().Done(_ =>
+        App<A>.Create(this, GetLogger(), Manifest, debugMode).Done(() =>
         {
-            HideLoadingScreen();
-            OnAppInitialized();
-            OnInitialized();
-            restarted.Resolve();
-        }));
+            IPromise<bool>? loading = null;
+            if (Attempt(() => loading = LoadMainScene()))
+            {
+                loading!.Done(_ =>
+                {
+                    HideLoadingScreen();
+                    if (Attempt(OnAppInitialized))
+                    {
+                        OnInitialized();
+                        restarted.Resolve();
+                    }
+                });
+            }
+        });
     }
 }

@@ -26,6 +26,8 @@ public abstract partial class AppBoot<A> : AppBoot, IBoot
     private bool debugMode = false;
 
     private ILoadingScreen? loadingScreen;
+    private BootErrorLog? bootErrors;
+    private bool failed;
     private bool ignoreNextPauseEvent;
 
     public event Action OnPaused = delegate { };
@@ -68,9 +70,12 @@ public abstract partial class AppBoot<A> : AppBoot, IBoot
 
     protected override void OnStarted()
     {
+        Failure = null;
+        bootErrors = new BootErrorLog();
         if (!ValidateSetup())
         {
             Log.Error("Setup is invalid.");
+            Fail("Setup is invalid.");
             return;
         }
 
@@ -85,12 +90,24 @@ public abstract partial class AppBoot<A> : AppBoot, IBoot
             loadingScreen?.SetLoadProgress(progress);
             OnLoadingProgressChanged(progress);
         });
-        App<A>.Create(this, GetLogger(), Manifest, debugMode).Done(() => LoadMainScene().Done(_ =>
+        App<A>.Create(this, GetLogger(), Manifest, debugMode).Done(() =>
         {
-            OnAppInitialized();
-            HideLoadingScreen();
-        }));
+            IPromise<bool>? loading = null;
+            if (Attempt(() => loading = LoadMainScene()))
+            {
+                loading!.Done(_ =>
+                {
+                    if (Attempt(OnAppInitialized))
+                    {
+                        StopCollectingErrors();
+                        HideLoadingScreen();
+                    }
+                });
+            }
+        });
     }
+
+    protected override void OnDestroyed() => StopCollectingErrors();
 
     /// <summary>An <see cref="ILogger"/> component on the boot's object, else the platform log.</summary>
     protected virtual ILogger GetLogger() => SceneObject.GetComponent<ILogger>() ?? new PlatformLogger();
@@ -143,6 +160,41 @@ public abstract partial class AppBoot<A> : AppBoot, IBoot
 
     protected virtual void OnLoadingProgressChanged(float progress)
     {
+    }
+
+    /// <summary>Runs a step of the boot; one that throws stops the boot.</summary>
+    private bool Attempt(Action step)
+    {
+        try
+        {
+            step();
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            Fail(e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Stops the boot: the error screen shows the errors logged since it began, the application's pause and quit
+    /// no longer reach the game (nothing half-built is saved), and <see cref="AppBoot.Failure"/> tells the host.
+    /// </summary>
+    private void Fail(string reason)
+    {
+        failed = true;
+        var lines = bootErrors?.Lines ?? [];
+        StopCollectingErrors();
+        Failure = lines.Count > 0 ? lines[0] : reason;
+        BootErrorScreen.Show(lines.Contains(reason) ? lines : [.. lines, reason]);
+    }
+
+    private void StopCollectingErrors()
+    {
+        bootErrors?.Dispose();
+        bootErrors = null;
     }
 
     private bool ValidateSetup()

@@ -1,3 +1,4 @@
+using Engine.Timing;
 using Velmar.Core;
 
 namespace Velmar.ServerTime;
@@ -12,8 +13,8 @@ public sealed class ServerTimeManager : BehaviourModule, IServerTime
     private readonly StatefulEvent<long> now = new(0);
     private long prevNow;
 
-    /// <summary>The device clock; tests put a clock of their own here.</summary>
-    public TimeProvider Clock { get; set; } = TimeProvider.System;
+    /// <summary>The device clock (the engine's calendar when the module is made); tests put a clock of their own here.</summary>
+    public TimeProvider Clock { get; set; } = Calendar.Provider;
 
     public IStatefulEvent<long> Now
     {
