@@ -8,6 +8,9 @@ internal static class DeviceNotificationFile
 {
     private static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
 
+    // Stores whose last write failed, so that a full disk is reported once rather than at every change.
+    private static readonly HashSet<string> Failing = [];
+
     public static Contents Read(string path)
     {
         if (!File.Exists(path))
@@ -26,18 +29,39 @@ internal static class DeviceNotificationFile
         }
     }
 
+    /// <summary>Writes the store; a failure is logged once per store until a write succeeds again, and leaves no temporary file.</summary>
     public static void Write(string path, Contents contents)
     {
+        var temporary = path + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var temporary = path + ".tmp";
             File.WriteAllText(temporary, JsonSerializer.Serialize(contents, Options));
             File.Move(temporary, path, overwrite: true);
+            if (Failing.Remove(path))
+            {
+                Log.Info($"The notification store '{path}' is written again.");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Cannot write the notification store '{path}': {e.Message}");
+            DeleteQuietly(temporary);
+            if (Failing.Add(path))
+            {
+                Log.Error($"Cannot write the notification store '{path}': {e.Message}. Notifications keep working from memory; the next change tries again.");
+            }
+        }
+    }
+
+    private static void DeleteQuietly(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A temporary file that cannot go either stays for the next write to replace.
         }
     }
 

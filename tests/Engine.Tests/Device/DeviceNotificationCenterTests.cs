@@ -136,6 +136,29 @@ public sealed class DeviceNotificationCenterTests : IDisposable
     }
 
     [Fact]
+    public void A_store_that_cannot_be_written_is_reported_once_leaves_no_temporary_file_and_works_from_memory()
+    {
+        var file = Path.Combine(host.DataFolder, DeviceNotifications.FileName);
+        Directory.CreateDirectory(file);
+        using var capture = new LogCapture();
+
+        var center = Open();
+        center.RegisterChannel(new DeviceNotificationChannel("main", "Main", DeviceNotificationImportance.High, "Reminders"));
+        var first = center.SendNotification(At(60, "a"), "main");
+        var second = center.SendNotification(At(120, "b"), "main");
+
+        Assert.Single(capture.Messages(LogLevel.Error), m => m.Contains("Cannot write the notification store", StringComparison.Ordinal));
+        Assert.False(File.Exists(file + ".tmp"));
+        Assert.Equal([first, second], center.GetNotifications(DeviceNotificationState.Scheduled).Select(n => n.Id));
+
+        Directory.Delete(file);
+        center.SendNotification(At(180, "c"), "main");
+
+        Assert.Contains(capture.Messages(LogLevel.Info), m => m.Contains("is written again", StringComparison.Ordinal));
+        Assert.True(File.Exists(file));
+    }
+
+    [Fact]
     public void Every_call_before_initialisation_is_refused()
     {
         var center = DeviceNotifications.Center;
