@@ -5,6 +5,7 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Scenes;
 using Engine.Timing;
+using Engine.UI;
 using Velmar.Core;
 
 namespace Borvale.Tests.Fixtures;
@@ -48,9 +49,15 @@ public abstract class BootedGameTest : IDisposable
     protected static Settings Settings => Game.Settings;
 
     /// <summary>Writes the assets, loads the boot scene and steps until the main scene is up and the boot has run.</summary>
-    protected void Boot()
+    /// <param name="withoutWindows">window templates to leave out, by name</param>
+    protected void Boot(params string[] withoutWindows)
     {
         WriteAssets();
+        foreach (var name in withoutWindows)
+        {
+            File.Delete(Path.Combine(Host.ResourcesRoot, "Windows", name + ".json"));
+        }
+
         Host.World.LoadScene("Boot");
         StepUntilBooted();
     }
@@ -78,6 +85,12 @@ public abstract class BootedGameTest : IDisposable
 
     protected T Window<T>()
         where T : class, IWindow => Windows.GetWindow<T>() ?? throw new InvalidOperationException(typeof(T).Name + " is not registered");
+
+    protected static void Click(Component window, string path) =>
+        (window.SceneObject.Find(path) ?? throw new InvalidOperationException("no object at " + path)).GetComponent<Button>()!.OnClick.Invoke();
+
+    protected static string TextAt(Component window, string path) =>
+        (window.SceneObject.Find(path) ?? throw new InvalidOperationException("no object at " + path)).GetComponent<TextField>()!.Text;
 
     public void Dispose()
     {
