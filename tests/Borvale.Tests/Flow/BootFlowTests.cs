@@ -23,6 +23,8 @@ public sealed class BootFlowTests : BootedGameTest
 
         Host.Pause();
         Host.Step();
+        Host.Resume();
+        Host.Step();
         Restart();
 
         Assert.Equal(2, Game.Boosters.GetActiveBoosters().Count());
