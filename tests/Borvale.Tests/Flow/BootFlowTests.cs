@@ -32,6 +32,21 @@ public sealed class BootFlowTests : BootedGameTest
     }
 
     [Fact]
+    public void A_start_after_time_away_offers_the_offline_revenue_above_the_hud()
+    {
+        Boot();
+        Host.Pause();
+        Host.Step();
+        Host.Resume();
+        Host.Step();
+        Clock.AdvanceSeconds(3600);
+
+        Restart();
+
+        Assert.Equal([typeof(OfflineRevenueWindow), typeof(MainHud)], Windows.GetWindowStack().Select(window => window.GetType()));
+    }
+
+    [Fact]
     public void The_window_canvas_is_drawn_by_the_scene_camera_in_front_of_the_hud()
     {
         Boot();
