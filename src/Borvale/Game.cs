@@ -1,5 +1,6 @@
 using Borvale.Configs;
 using Engine;
+using Engine.Render;
 using Velmar.Core;
 
 namespace Borvale;
@@ -10,7 +11,12 @@ public sealed class Game : App<Game>
     private ProfileManager? profile;
     private Settings? settings;
     private SimulationManager? aimulation;
+    private UIManager? uiManager;
     private BoosterManager? boosterManager;
+    private Camera? camera;
+    private TutorialManager? tutorial;
+    private IFirebase? firebase;
+    private IRobloxPromoManager? robloxPromo;
     private bool constructingProfile;
 
     /// <summary>
@@ -84,4 +90,42 @@ public sealed class Game : App<Game>
     }
 
     public static BoosterManager Boosters => Main.boosterManager ??= new BoosterManager();
+
+    /// <summary>The UI controller; the profile is made first, because the controller's booster handler reads it.</summary>
+    public static UIManager UI
+    {
+        get
+        {
+            var game = Main;
+            if (game.uiManager is null)
+            {
+                _ = Profile;
+                game.uiManager = new UIManager(game.WindowsManager, game.AdsManager);
+            }
+
+            return game.uiManager;
+        }
+    }
+
+    /// <summary>The scene's main camera, looked up again if the cached one was destroyed; none while no camera is on.</summary>
+    public static Camera? Camera
+    {
+        get
+        {
+            var game = Main;
+            if (!EngineObject.IsAlive(game.camera))
+            {
+                game.camera = Engine.Render.Camera.Main;
+            }
+
+            return game.camera;
+        }
+    }
+
+    public static TutorialManager Tutorial => Main.tutorial ??= new TutorialManager();
+
+    public IFirebase Firebase => GetCachedModule(ref firebase);
+
+    /// <summary>The promotion module, or none when the manifest has none.</summary>
+    public IRobloxPromoManager? RobloxPromo => robloxPromo ??= GetModule<IRobloxPromoManager>();
 }

@@ -218,7 +218,7 @@ public sealed partial class ProfileManager
         LevelManager.OnExperienceForLevelUpEarned += OnExperienceForLevelUpEarned;
     }
 
-    // The rating window itself is opened by the game's UI controller once only the main HUD is shown.
+    /// <summary>Offers the rating window once only the main HUD is shown, and again every few levels until rated.</summary>
     private void OnExperienceForLevelUpEarned()
     {
         if (data.rated || data.showRateUsAtLevel != data.level + 1)
@@ -226,6 +226,7 @@ public sealed partial class ProfileManager
             return;
         }
 
+        Game.Main.Timer.WaitUntil(() => Game.UI.OnlyMainHudShown).Done(() => Game.UI.ShowRateUsWindow());
         data.showRateUsAtLevel += RateUsLevelStep;
         Save();
     }

@@ -1,12 +1,25 @@
 using Borvale.Configs;
 using Engine.Diagnostics;
+using Engine.Timing;
+using Engine.UI;
 using Velmar.Core;
 
 namespace Borvale.Core;
 
-/// <summary>The game's boot component: starts the music and the permanent boosters, saves on pause.</summary>
+/// <summary>
+/// The game's boot component: opens the HUD, offers offline revenue, starts the music and the permanent boosters;
+/// saves and freezes play on pause, and offers offline revenue again on resume.
+/// </summary>
 public sealed class Boot : AppBoot<Game>
 {
+    /// <summary>Unscaled seconds after a resume before the offline revenue is offered.</summary>
+    public const float OfflineOfferDelay = 0.5f;
+
+    private const int WindowCanvasSortOrder = 2;
+    private const float WindowCanvasPlaneDistance = 0.5f;
+
+    private float? frozenTimeScale;
+
     /// <summary>The main scene and everything after it read the settings: without them the boot stops here.</summary>
     protected override IPromise<bool> LoadMainScene()
     {
@@ -20,6 +33,10 @@ public sealed class Boot : AppBoot<Game>
 
     protected override void OnAppInitialized()
     {
+        Game.UI.ShowMainHud();
+        SetUpWindowCanvas();
+        Game.UI.TryShowOfflineRevenue();
+
         var settings = Game.Settings;
         var sound = Game.Main.Sound;
         sound.SetMutedAll(!Game.Profile.SoundEnabled);
@@ -35,10 +52,16 @@ public sealed class Boot : AppBoot<Game>
         }
     }
 
+    /// <summary>
+    /// Saves and stops game time: the time away is paid as offline revenue from the saved time, so play must earn
+    /// nothing while the window is minimised.
+    /// </summary>
     protected override void OnAppPaused()
     {
         Log.Info("OnAppPaused");
         Game.Profile.Save();
+        frozenTimeScale ??= Time.TimeScale;
+        Time.TimeScale = 0f;
         if (Game.Main.AdsManager.IsShowingRewardedAd())
         {
             return;
@@ -54,9 +77,25 @@ public sealed class Boot : AppBoot<Game>
     protected override void OnAppResumed()
     {
         Log.Info("OnAppResumed");
+        if (frozenTimeScale is { } scale)
+        {
+            Time.TimeScale = scale;
+            frozenTimeScale = null;
+        }
+
+        Game.Main.Timer.WaitForUnscaled(OfflineOfferDelay).Done(() => Game.UI.TryShowOfflineRevenue());
         Game.Main.Notifications.Cancel(Game.Settings.level.newLevelNotification);
     }
 
     protected override void OnAppFocusChanged(bool focused) =>
         Log.Info(string.Format("OnAppFocusChanged - focused: {0}", focused));
+
+    private static void SetUpWindowCanvas()
+    {
+        var canvas = Game.Main.WindowsManager.GetRootCanvas(CanvasType.Window).Canvas;
+        canvas.RenderMode = CanvasRenderMode.ScreenCamera;
+        canvas.WorldCamera = Game.Camera;
+        canvas.SortOrder = WindowCanvasSortOrder;
+        canvas.PlaneDistance = WindowCanvasPlaneDistance;
+    }
 }

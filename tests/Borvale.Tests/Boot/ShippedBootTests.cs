@@ -40,6 +40,24 @@ public sealed class ShippedBootTests : IDisposable
     }
 
     [Fact]
+    public void The_shipped_boot_warns_of_no_view_template_without_a_view()
+    {
+        BootToMainScene();
+
+        Assert.DoesNotContain(capture.Messages(LogLevel.Warning), message => message.Contains("IView", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_shipped_boot_shows_the_hud_alone()
+    {
+        BootToMainScene();
+        host.Step(30);
+
+        Assert.IsType<Borvale.Windows.MainHud>(Game.Main.WindowsManager.GetTopWindow());
+        Assert.Single(Game.Main.WindowsManager.GetWindowStack());
+    }
+
+    [Fact]
     public void The_loading_screen_follows_the_boot_and_hides_when_the_main_scene_is_up()
     {
         host.World.LoadScene("Boot");

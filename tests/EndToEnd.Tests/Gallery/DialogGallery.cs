@@ -83,7 +83,7 @@ public sealed class DialogGallery : Component
 
     private void OpenLoadingScreen()
     {
-        var template = Resources.Load<SceneObject>("Views/LoadingScreen");
+        var template = Resources.Load<SceneObject>("Screens/LoadingScreen");
         if (template is null)
         {
             Console.WriteLine("gallery: no loading screen template");

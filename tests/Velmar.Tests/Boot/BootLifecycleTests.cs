@@ -95,6 +95,28 @@ public sealed class BootLifecycleTests : BootTest
         Assert.Equal(["OnPaused", "OnAppPaused", "quit handled"], Journal);
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 2)]
+    public void A_quit_right_after_a_pause_is_not_a_second_pause_but_one_after_a_resume_is(bool resumed, int pauses)
+    {
+        BootToReady();
+
+        Host.Pause();
+        Host.Step();
+        if (resumed)
+        {
+            Host.Resume();
+            Host.Step();
+        }
+
+        Host.Quit();
+        Host.Step();
+
+        Assert.Equal(pauses, Journal.Count(entry => entry == "OnAppPaused"));
+        Assert.Contains("quit handled", Journal);
+    }
+
     [Fact]
     public void Focus_loss_calls_the_hook_before_the_event_at_once_and_focus_gain_raises_the_event_first_afterwards()
     {

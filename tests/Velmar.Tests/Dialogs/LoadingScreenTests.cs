@@ -14,7 +14,7 @@ public sealed class LoadingScreenTests : IDisposable
 
     public LoadingScreenTests()
     {
-        var template = Resources.Load<SceneObject>("Views/LoadingScreen");
+        var template = Resources.Load<SceneObject>("Screens/LoadingScreen");
         Assert.NotNull(template);
         screen = EngineObject.Instantiate(template, null).GetComponent<LoadingScreen>()!;
     }

@@ -38,6 +38,7 @@ public abstract partial class AppBoot<A>
         {
             if (!ignoreNextPauseEvent)
             {
+                pauseHandled = true;
                 OnPaused();
                 OnAppPaused();
             }
@@ -47,6 +48,7 @@ public abstract partial class AppBoot<A>
 
         if (!ignoreNextPauseEvent)
         {
+            pauseHandled = false;
             Timer.WaitForNextFrame().Done(() =>
             {
                 OnResumed();
@@ -79,10 +81,10 @@ public abstract partial class AppBoot<A>
         }
     }
 
-    /// <summary>Quitting is a final pause, so that modules save their state.</summary>
+    /// <summary>Quitting is a final pause, so that modules save their state; after a pause they have saved already.</summary>
     protected override void OnApplicationQuit()
     {
-        if (!App.Initialized || failed)
+        if (!App.Initialized || failed || pauseHandled)
         {
             return;
         }

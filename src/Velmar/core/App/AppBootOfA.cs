@@ -29,6 +29,7 @@ public abstract partial class AppBoot<A> : AppBoot, IBoot
     private BootErrorLog? bootErrors;
     private bool failed;
     private bool ignoreNextPauseEvent;
+    private bool pauseHandled;
 
     public event Action OnPaused = delegate { };
 
