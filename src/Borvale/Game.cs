@@ -11,6 +11,7 @@ public sealed class Game : App<Game>
     private Settings? settings;
     private SimulationManager? aimulation;
     private BoosterManager? boosterManager;
+    private ViewManager? views;
     private bool constructingProfile;
 
     /// <summary>
@@ -84,4 +85,20 @@ public sealed class Game : App<Game>
     }
 
     public static BoosterManager Boosters => Main.boosterManager ??= new BoosterManager();
+
+    /// <summary>The scene controller and the game's views; creates the profile first.</summary>
+    public static ViewManager Views
+    {
+        get
+        {
+            var game = Main;
+            if (game.views is null)
+            {
+                var profile = Profile;
+                game.views = new ViewManager(game.ViewFactory, profile, Settings);
+            }
+
+            return game.views;
+        }
+    }
 }
