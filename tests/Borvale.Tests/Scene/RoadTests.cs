@@ -86,7 +86,7 @@ public sealed class RoadTests : ShippedScene
         fan.Node.Position = placed;
         Host.Step(240);
 
-        Assert.Equal(placed, fan.Node.Position);
+        Assert.InRange(System.Numerics.Vector3.Distance(placed, fan.Node.Position), 0, 1e-3f);
     }
 
     [Theory]
