@@ -61,6 +61,7 @@ public sealed partial class SceneView : Component
     private readonly List<SceneObject> experienceLinePool = [];
     private readonly List<FanViewLink> fanQueue = [];
     private readonly List<PopText> popTextsPool = [];
+    private readonly List<ParticleEffect> playingDropEffects = [];
     private float prevTextPopTime = float.NegativeInfinity;
     private float prevVibrationTime = float.NegativeInfinity;
     private int fanIndex;
@@ -125,6 +126,7 @@ public sealed partial class SceneView : Component
             var effect = fanDropEffects.Take();
             effect.Node.Position = fan.Node.Position;
             effect.Play();
+            playingDropEffects.Add(effect);
         }
 
         var sounds = Game.Settings.audio.fanAppearSounds;
@@ -165,6 +167,7 @@ public sealed partial class SceneView : Component
         }
 
         PayPassedFans();
+        ReturnFinishedDropEffects();
         Scroll(deltaTime);
         if (roads.Count >= 3 && roadRegenerateThreshold is not null
             && roads[^1].StartPoint.Z < roadRegenerateThreshold.Node.Position.Z)
@@ -175,6 +178,18 @@ public sealed partial class SceneView : Component
         if (App.Initialized)
         {
             Game.Simulation.Tick(deltaTime);
+        }
+    }
+
+    private void ReturnFinishedDropEffects()
+    {
+        for (var i = playingDropEffects.Count - 1; i >= 0; i--)
+        {
+            if (!playingDropEffects[i].IsPlaying)
+            {
+                fanDropEffects?.Return(playingDropEffects[i]);
+                playingDropEffects.RemoveAt(i);
+            }
         }
     }
 
