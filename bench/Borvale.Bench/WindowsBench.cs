@@ -178,7 +178,7 @@ public sealed class WindowsBench : IBenchmark
 
     private sealed class BenchConfirm : WindowWithResult<bool>;
 
-    private sealed class BenchView : View
+    private sealed class BenchView : Velmar.Views.View
     {
         public float Elapsed { get; private set; }
 

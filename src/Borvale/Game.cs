@@ -17,6 +17,7 @@ public sealed class Game : App<Game>
     private TutorialManager? tutorial;
     private IFirebase? firebase;
     private IRobloxPromoManager? robloxPromo;
+    private ViewManager? views;
     private bool constructingProfile;
 
     /// <summary>
@@ -128,4 +129,20 @@ public sealed class Game : App<Game>
 
     /// <summary>The promotion module, or none when the manifest has none.</summary>
     public IRobloxPromoManager? RobloxPromo => robloxPromo ??= GetModule<IRobloxPromoManager>();
+
+    /// <summary>The scene controller and the game's views; creates the profile first.</summary>
+    public static ViewManager Views
+    {
+        get
+        {
+            var game = Main;
+            if (game.views is null)
+            {
+                var profile = Profile;
+                game.views = new ViewManager(game.ViewFactory, profile, Settings);
+            }
+
+            return game.views;
+        }
+    }
 }

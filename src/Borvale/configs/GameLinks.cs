@@ -1,5 +1,5 @@
 using System.Text.Json.Serialization;
-using Engine.Scenes;
+using Borvale.View;
 using Velmar.Core;
 
 namespace Borvale.Configs;
@@ -21,19 +21,19 @@ public sealed class SuperBoosterLink : LinkTo<SuperBooster>;
 [JsonConverter(typeof(LinkJsonConverterFactory))]
 public sealed class PermanentBoosterLink : LinkTo<PermanentBooster>;
 
-// The view templates are plain template objects until the presentation's view components exist.
+// The view templates, each read as its root's view component.
 
 [JsonConverter(typeof(LinkJsonConverterFactory))]
-public sealed class CargoViewLink : LinkTo<SceneObject>;
+public sealed class CargoViewLink : LinkTo<CargoView>;
 
 [JsonConverter(typeof(LinkJsonConverterFactory))]
-public sealed class CarrierViewLink : LinkTo<SceneObject>;
+public sealed class CarrierViewLink : LinkTo<CarrierView>;
 
 [JsonConverter(typeof(LinkJsonConverterFactory))]
-public sealed class FanViewLink : LinkTo<SceneObject>;
+public sealed class FanViewLink : LinkTo<FanView>;
 
 [JsonConverter(typeof(LinkJsonConverterFactory))]
-public sealed class RoadViewLink : LinkTo<SceneObject>;
+public sealed class RoadViewLink : LinkTo<RoadView>;
 
 [JsonConverter(typeof(LinkJsonConverterFactory))]
-public sealed class SuperBoosterVillainLink : LinkTo<SceneObject>;
+public sealed class SuperBoosterVillainLink : LinkTo<SuperBoosterVillain>;

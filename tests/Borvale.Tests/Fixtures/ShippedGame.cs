@@ -18,6 +18,9 @@ public sealed class ShippedGame : IDisposable
         Application.ReachabilityOverride = NetworkReachability.NotReachable;
     }
 
+    /// <summary>The headless host the game runs on.</summary>
+    public TestHost Host => host;
+
     /// <summary>The packaged assets the desktop program ships, copied next to the tests.</summary>
     public static string AssetsFolder => Path.Combine(AppContext.BaseDirectory, "PackagedAssets");
 

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Borvale.Utils;
+using Engine.Scenes;
+
+namespace Borvale.View;
+
+/// <summary>One road piece: its fan sections and the fans on it the carrier has not passed yet, nearest first.</summary>
+public sealed class RoadView : BaseView
+{
+    private static readonly WorldZComparer ByWorldZ = new();
+
+    public SceneObject? startPoint;
+
+    public SceneObject? endPoint;
+
+    private readonly List<FanSection> fanSections = [];
+    private readonly List<FanView> fanQueue = [];
+    private readonly List<FanView> activeFans = [];
+    private readonly List<SceneObject> spawnPoints = [];
+    private Action<FanView>? addFan;
+
+    public Vector3 StartPointOffset => startPoint?.Node.LocalPosition ?? Vector3.Zero;
+
+    public Vector3 EndPointOffset => endPoint?.Node.LocalPosition ?? Vector3.Zero;
+
+    public Vector3 StartPoint => startPoint?.Node.Position ?? Node.Position;
+
+    public Vector3 EndPoint => endPoint?.Node.Position ?? Node.Position;
+
+    public float Position => Node.Position.Z;
+
+    /// <summary>The fans not passed yet, nearest first.</summary>
+    internal IReadOnlyList<FanView> FanQueue => fanQueue;
+
+    /// <summary>Every fan placed on the piece, passed ones included.</summary>
+    public IReadOnlyList<FanView> ActiveFans => activeFans;
+
+    /// <summary>The nearest fan not passed yet, or none.</summary>
+    public FanView? GetClosestFan() => fanQueue.Count > 0 ? fanQueue[0] : null;
+
+    public void RemoveClosestFanFromQueue()
+    {
+        if (fanQueue.Count > 0)
+        {
+            fanQueue.RemoveAt(0);
+        }
+    }
+
+    public IReadOnlyList<FanSection> GetSections() => fanSections;
+
+    /// <summary>Forgets the queued fans that already stand behind the carrier.</summary>
+    public void RemoveAllFansFromBehind()
+    {
+        while (fanQueue.Count > 0 && fanQueue[0].Node.Position.Z < 0)
+        {
+            fanQueue.RemoveAt(0);
+        }
+    }
+
+    /// <summary>Every section but <paramref name="exceptSection"/> drops one fan onto its next free point.</summary>
+    public void DropFan(FanSection? exceptSection)
+    {
+        foreach (var section in fanSections)
+        {
+            if (section != exceptSection && section.DropFan() is { } fan)
+            {
+                AddFan(fan);
+            }
+        }
+
+        SortQueue();
+    }
+
+    public void AddFan(FanView fan)
+    {
+        fanQueue.Add(fan);
+        activeFans.Add(fan);
+    }
+
+    /// <summary>Keeps the queue nearest first after fans were added out of order.</summary>
+    public void SortQueue() => fanQueue.Sort(ByWorldZ);
+
+    /// <summary>The spawn points of all sections, section by section.</summary>
+    public IReadOnlyList<SceneObject> GetSpawnPoints()
+    {
+        spawnPoints.Clear();
+        foreach (var section in fanSections)
+        {
+            spawnPoints.AddRange(section.GetSpawnPoints());
+        }
+
+        return spawnPoints;
+    }
+
+    /// <summary>Gives every fan back and places the current fan count anew in every section.</summary>
+    public void PlaceFans()
+    {
+        foreach (var fan in activeFans)
+        {
+            fan.ReturnToPool();
+        }
+
+        activeFans.Clear();
+        fanQueue.Clear();
+        var fanCount = Game.Simulation.Fans + 1;
+        foreach (var section in fanSections)
+        {
+            section.SetUp(fanCount, addFan!);
+        }
+
+        if (fanQueue.Count > 0)
+        {
+            SortQueue();
+        }
+    }
+
+    protected override void OnInit()
+    {
+        addFan = AddFan;
+        SceneObject.GetComponentsInChildren(fanSections, includeInactive: true);
+        foreach (var section in fanSections)
+        {
+            section.Init();
+        }
+
+        fanSections.Sort(ByWorldZ);
+    }
+
+    /// <summary>Orders components by the world z of their position.</summary>
+    private sealed class WorldZComparer : IComparer<Component>
+    {
+        public int Compare(Component? a, Component? b) => a!.Node.Position.Z.CompareTo(b!.Node.Position.Z);
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Engine.Timing;
+using Velmar.Core;
+using Velmar.Utils;
+
+namespace Borvale.View;
+
+public sealed partial class SceneView
+{
+    /// <summary>Every fan on any road that has crossed the revenue line since the last frame is taken off its queue and paid once.</summary>
+    private void PayPassedFans()
+    {
+        foreach (var road in roads)
+        {
+            while (road.GetClosestFan() is { } fan && fan.Node.Position.Z < fanCoinBurstPointZ)
+            {
+                road.RemoveClosestFanFromQueue();
+                if (!fan.RevenueGenerated)
+                {
+                    fan.RevenueGenerated = true;
+                    OnRevenueGeneratedFromFan(fan);
+                }
+            }
+        }
+    }
+
+    private void Scroll(float deltaTime)
+    {
+        if (root is null)
+        {
+            return;
+        }
+
+        var position = root.Node.Position;
+        var z = position.Z - (deltaTime * MathF.Min(speed, maxVisualSpeed));
+        if (z < RebaseLimit)
+        {
+            for (var i = 0; i < root.ChildCount; i++)
+            {
+                var child = root.GetChild(i).Node;
+                child.LocalPosition += Vector3.Transform(new Vector3(0, 0, z), child.LocalRotation);
+            }
+
+            z = 0;
+        }
+
+        root.Node.Position = new Vector3(position.X, position.Y, z);
+    }
+
+    /// <summary>The last road moves in front of the first with fresh fans and becomes the first.</summary>
+    private void SwapRoads()
+    {
+        var last = roads[2];
+        last.Node.Position = new Vector3(0, 0, roads[0].StartPoint.Z - last.EndPointOffset.Z);
+        last.PlaceFans();
+        roads[2] = roads[1];
+        roads[1] = roads[0];
+        roads[0] = last;
+    }
+
+    private void OnRevenueGeneratedFromFan(FanView fan)
+    {
+        var revenue = Game.Simulation.GetRevenuePerFan();
+        fan.PlayCoinEffect();
+        var now = Time.TimeSinceStart;
+        if (now - prevTextPopTime > maxRevenueTextPopRate && popTextsPool.Count > 0 && revenueTextPosition is not null)
+        {
+            prevTextPopTime = now;
+            var text = popTextsPool[popTextIndex];
+            popTextIndex = (popTextIndex + 1) % popTextsPool.Count;
+            text.Show(revenue.ToPrettyString(), revenueTextPosition.Node.Position, revenueTextPosition.Node.Rotation);
+        }
+
+        var profile = Game.Profile;
+        if (profile.VibrationEnabled && now - prevVibrationTime > maxVibrateRate)
+        {
+            prevVibrationTime = now;
+            if (App.Core is { } app)
+            {
+                app.Sound.PlayOnce(Game.Settings.audio.fanPhotoFlash.Value, SoundType.SFX, 1);
+            }
+
+            Vibration.Vibrate(Game.Settings.visuals.vibrationDurationMls);
+        }
+
+        var amount = Game.Simulation.Fans > Game.Settings.simulation.fansPerSector ? revenue * 2 : revenue;
+        profile.AddCredits(new BigNumber(amount));
+    }
+}

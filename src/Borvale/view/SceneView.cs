@@ -1,0 +1,203 @@
+using System.Numerics;
+using Borvale.Configs;
+using Engine.Render;
+using Engine.Scenes;
+using Engine.Timing;
+using Velmar.Core;
+using Velmar.Utils;
+
+namespace Borvale.View;
+
+/// <summary>
+/// The scene controller: builds the road chain, scrolls it at the simulation's speed, recycles the rearmost piece,
+/// places and drops fans, pays for the fans the carrier passes and drives the simulation's tick.
+/// </summary>
+public sealed partial class SceneView : Component
+{
+    private const int PopTextCount = 50;
+    private const int FanDropEffectWarmUp = 5;
+    private const float RebaseLimit = -100000;
+    private static readonly Vector3 OutOfSight = new(0, 1000, 0);
+
+    public float speed = 1;
+
+    public float maxVisualSpeed = 100;
+
+    public SceneObject? root;
+
+    public SceneObject? roadStartPoint;
+
+    public RoadViewLink[] roadTemplates = [];
+
+    public SceneObject? carrierPosition;
+
+    public PopText? popTextTemplate;
+
+    public SceneObject? revenueTextPosition;
+
+    public SceneObject? experienceLineTemplate;
+
+    public SceneObject? extraFanDropPoint;
+
+    public int experienceLinesAmount = 3;
+
+    public float maxRevenueTextPopRate = 0.04f;
+
+    public float maxVibrateRate = 0.1f;
+
+    public ParticleEffect? fanDropEffect;
+
+    public ParticleEffect? newLevelEffect;
+
+    public Effect? upgradeEffect;
+
+    public SceneObject? fanCoinBurstPoint;
+
+    public SceneObject? roadRegenerateThreshold;
+
+    public int roadCount = 3;
+
+    private readonly List<RoadView> roads = [];
+    private readonly List<SceneObject> experienceLinePool = [];
+    private readonly List<FanViewLink> fanQueue = [];
+    private readonly List<PopText> popTextsPool = [];
+    private readonly List<ParticleEffect> playingDropEffects = [];
+    private float prevTextPopTime = float.NegativeInfinity;
+    private float prevVibrationTime = float.NegativeInfinity;
+    private int fanIndex;
+    private int popTextIndex;
+    private float fanCoinBurstPointZ;
+    private BehaviourPool<ParticleEffect>? fanDropEffects;
+    private CarrierView? currentCarrier;
+    private bool initialized;
+
+    /// <summary>The current scrolling speed, units per second.</summary>
+    public float Speed => speed;
+
+    /// <summary>The roads, front first.</summary>
+    public IReadOnlyList<RoadView> Roads => roads;
+
+    public CarrierView? CurrentCarrier => currentCarrier;
+
+    /// <summary>The ring of revenue texts.</summary>
+    internal IReadOnlyList<PopText> PopTexts => popTextsPool;
+
+    /// <summary>Lands a dropped fan: the scene's reaction to a fan finishing its fall.</summary>
+    public Action<FanView> FanDroppedHandler { get; private set; } = static _ => { };
+
+    public Vector3 GetExtraFanDropPoint() => extraFanDropPoint?.Node.Position ?? Vector3.Zero;
+
+    /// <summary>The world z a fan must fall below to pay.</summary>
+    public float GetFanRevenueGenerationThreshold() => fanCoinBurstPointZ;
+
+    public void ShowUpgradeEffect(Vector3 point) => upgradeEffect?.Play(point);
+
+    public void PlayNewLevelEffect() => newLevelEffect?.Play();
+
+    /// <summary>A new fan view from the area's templates, each used once before any is used again.</summary>
+    public FanView? CreateRandomFan()
+    {
+        if (fanQueue.Count == 0)
+        {
+            return null;
+        }
+
+        var fan = Game.Views.CreateView(fanQueue[fanIndex]);
+        fanIndex++;
+        if (fanIndex >= fanQueue.Count)
+        {
+            fanIndex = 0;
+            fanQueue.Shuffle();
+        }
+
+        return fan;
+    }
+
+    /// <summary>Plays the drop effect and an appear sound when the landed fan is on screen.</summary>
+    public void OnFanDropped(FanView fan)
+    {
+        if (!fan.IsVisible)
+        {
+            return;
+        }
+
+        if (fanDropEffects is not null)
+        {
+            var effect = fanDropEffects.Take();
+            effect.Node.Position = fan.Node.Position;
+            effect.Play();
+            playingDropEffects.Add(effect);
+        }
+
+        var sounds = Game.Settings.audio.fanAppearSounds;
+        if (sounds.Length > 0 && App.Core is { } app)
+        {
+            app.Sound.PlayOnce(sounds[Random.Shared.Next(sounds.Length)].Value, SoundType.SFX, 1);
+        }
+    }
+
+    protected override void OnStarted()
+    {
+        FanDroppedHandler = OnFanDropped;
+        fanCoinBurstPointZ = fanCoinBurstPoint?.Node.Position.Z ?? 0;
+        if (popTextTemplate is not null)
+        {
+            for (var i = 0; i < PopTextCount; i++)
+            {
+                var text = Instantiate(popTextTemplate, SceneObject);
+                text.Node.Position = OutOfSight;
+                popTextsPool.Add(text);
+            }
+        }
+
+        App.InitPromise.Done(Initialize);
+    }
+
+    protected override void Step()
+    {
+        var deltaTime = Time.DeltaTime;
+        foreach (var text in popTextsPool)
+        {
+            text.Process(deltaTime);
+        }
+
+        if (!initialized)
+        {
+            return;
+        }
+
+        PayPassedFans();
+        ReturnFinishedDropEffects();
+        Scroll(deltaTime);
+        if (roads.Count >= 3 && roadRegenerateThreshold is not null
+            && roads[^1].StartPoint.Z < roadRegenerateThreshold.Node.Position.Z)
+        {
+            SwapRoads();
+        }
+
+        if (App.Initialized)
+        {
+            Game.Simulation.Tick(deltaTime);
+        }
+    }
+
+    private void ReturnFinishedDropEffects()
+    {
+        for (var i = playingDropEffects.Count - 1; i >= 0; i--)
+        {
+            if (!playingDropEffects[i].IsPlaying)
+            {
+                fanDropEffects?.Return(playingDropEffects[i]);
+                playingDropEffects.RemoveAt(i);
+            }
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (initialized)
+        {
+            Unsubscribe();
+        }
+    }
+}
