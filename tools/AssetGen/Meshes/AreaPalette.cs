@@ -35,11 +35,11 @@ public sealed record AreaPalette(
         Shirts: [0xE07A3A, 0x2FA6A0, 0xC8423B], Hair: [0x2E1E16, 0x7A4A2E, 0x1E1A18],
         Foliage: 0x5E9E52, FoliageDark: 0x3F7A3E, Wood: 0x7A4A2E, Rock: 0xC9693E, RockDark: 0x9C4A2B, Highlight: 0xF2D49B);
 
-    /// <summary>Glacier: snow whites, icy blues, deep pine and a cobalt scarf.</summary>
+    /// <summary>Glacier: snow whites, icy blues, deep pine, and a brown yak in a cobalt scarf.</summary>
     public static readonly AreaPalette Glacier = new(
-        "Glacier", Body: 0xE9EEF2, BodyShade: 0xB5C3D1, Mane: 0x8898AA, Hoof: 0x3A4250, Harness: 0x3A6FD8, Trim: 0xE8505B,
+        "Glacier", Body: 0x8C6A58, BodyShade: 0x74574A, Mane: 0x5A4236, Hoof: 0x2E2A2C, Harness: 0x3A6FD8, Trim: 0xE8505B,
         Shirts: [0x3A6FD8, 0xE8505B, 0x5BC0BE], Hair: [0xD8DEE6, 0x5A3A2A, 0xF2D27A],
-        Foliage: 0x2F6B5E, FoliageDark: 0x224E48, Wood: 0x5A4034, Rock: 0xA8DDF2, RockDark: 0x6FB6DC, Highlight: 0xFFFFFF);
+        Foliage: 0x2F6B5E, FoliageDark: 0x224E48, Wood: 0x5A4034, Rock: 0xA8DDF2, RockDark: 0x6FB6DC, Highlight: 0xF2EAD8);
 
     /// <summary>Harbor: navy and white stripes, warm wood, signal red and sea teal.</summary>
     public static readonly AreaPalette Harbor = new(

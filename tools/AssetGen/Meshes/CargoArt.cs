@@ -21,6 +21,9 @@ public static class CargoArt
     private const uint Blue = 0x3E7BD6;
     private const uint Cream = 0xF4EAD5;
 
+    /// <summary>The house is built full size and shrunk, so that it does not hide the carrier from the camera behind.</summary>
+    private const float HouseScale = 0.8f;
+
     /// <summary>The cargo steps in order, by name, with the point the rope ties on to.</summary>
     public static IReadOnlyList<(string Name, MeshBuilder Mesh, Vector3 RopePoint)> Steps { get; } =
     [
@@ -30,7 +33,7 @@ public static class CargoArt
         ("Cart", Cart(), new(0, 0.32f, 0.85f)),
         ("Wagon", Wagon(), new(0, 0.36f, 1.15f)),
         ("Boat", Boat(), new(0, 0.36f, 1.45f)),
-        ("House", House(), new(0, 0.36f, 1.45f)),
+        ("House", House(), new Vector3(0, 0.36f, 1.45f) * HouseScale),
         ("Statue", Statue(), new(0, 0.36f, 1.65f)),
     ];
 
@@ -133,25 +136,32 @@ public static class CargoArt
             .Box(new Vector3(0.35f, 2.1f, -0.4f), new Vector3(0.2f, 0.5f, 0.2f), Iron);
         Wheels(mesh, 0.78f, 0.7f, 0.3f, 10);
         Wheels(mesh, 0.78f, -0.7f, 0.3f, 10);
-        return mesh;
+        return new MeshBuilder().Merge(mesh, Vector3.Zero, scale: HouseScale);
     }
 
     private static MeshBuilder Statue()
     {
+        var trophy = new MeshBuilder()
+            .Cylinder(Vector3.Zero, 0.6f, 0.5f, 0.4f, 8, Cream)
+            .Cylinder(new Vector3(0, 0.4f, 0), 0.28f, 0.18f, 0.5f, 8, GoldDark)
+            .Cylinder(new Vector3(0, 0.9f, 0), 0.18f, 0.26f, 0.3f, 8, Gold)
+            .Cylinder(new Vector3(0, 1.2f, 0), 0.26f, 0.6f, 0.55f, 10, Gold)
+            .Cylinder(new Vector3(0, 1.75f, 0), 0.6f, 0.62f, 0.08f, 10, GoldDark)
+            .Ball(new Vector3(0, 2.11f, 0), new Vector3(0.3f), 8, 5, Gold)
+            .Cylinder(new Vector3(0, 2.36f, 0), 0.14f, 0, 0.3f, 5, GoldDark);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            trophy.Cylinder(new Vector3(side * 0.6f, 1.41f, 0), 0.06f, 0.1f, 0.5f, 6, GoldDark, new Vector3(0, 0, side * 60));
+        }
+
         var mesh = new MeshBuilder()
             .Box(new Vector3(0, 0.45f, 0), new Vector3(1.6f, 0.14f, 2.8f), Red)
             .Box(new Vector3(0, 0.36f, 1.5f), new Vector3(0.08f, 0.08f, 0.3f), Iron)
             .Box(new Vector3(0, 0.56f, 0), new Vector3(1.66f, 0.06f, 2.86f), Gold)
-            .Cylinder(new Vector3(0, 0.59f, 0), 0.6f, 0.5f, 0.4f, 8, Cream)
-            .Cylinder(new Vector3(0, 0.99f, 0), 0.28f, 0.18f, 0.5f, 8, GoldDark)
-            .Cylinder(new Vector3(0, 1.49f, 0), 0.18f, 0.26f, 0.3f, 8, Gold)
-            .Cylinder(new Vector3(0, 1.79f, 0), 0.26f, 0.6f, 0.55f, 10, Gold)
-            .Cylinder(new Vector3(0, 2.34f, 0), 0.6f, 0.62f, 0.08f, 10, GoldDark)
-            .Ball(new Vector3(0, 2.7f, 0), new Vector3(0.3f), 8, 5, Gold)
-            .Cylinder(new Vector3(0, 2.95f, 0), 0.14f, 0, 0.3f, 5, GoldDark);
-        foreach (var side in new[] { -1f, 1f })
+            .Merge(trophy, new Vector3(0, 0.59f, -0.2f), scale: 0.72f);
+        foreach (var corner in new[] { new Vector3(-0.6f, 0.59f, 1.1f), new Vector3(0.6f, 0.59f, 1.1f), new Vector3(-0.6f, 0.59f, -1.2f), new Vector3(0.6f, 0.59f, -1.2f) })
         {
-            mesh.Cylinder(new Vector3(side * 0.6f, 2.0f, 0), 0.06f, 0.1f, 0.5f, 6, GoldDark, new Vector3(0, 0, side * 60));
+            mesh.Cylinder(corner, 0.16f, 0.05f, 0.22f, 6, Gold);
         }
 
         Wheels(mesh, 0.82f, 0.9f, 0.3f, 10);

@@ -133,10 +133,10 @@ public sealed class MeshBuilder
         return this;
     }
 
-    /// <summary>Adds every part of <paramref name="other"/>, moved to <paramref name="offset"/> and turned by <paramref name="turn"/>.</summary>
-    public MeshBuilder Merge(MeshBuilder other, Vector3 offset, Vector3 turn = default)
+    /// <summary>Adds every part of <paramref name="other"/>, scaled by <paramref name="scale"/>, turned by <paramref name="turn"/> and moved to <paramref name="offset"/>.</summary>
+    public MeshBuilder Merge(MeshBuilder other, Vector3 offset, Vector3 turn = default, float scale = 1)
     {
-        var place = Place(offset, turn);
+        var place = Matrix4x4.CreateScale(scale) * Place(offset, turn);
         var start = vertices.Count;
         foreach (var vertex in other.vertices)
         {
