@@ -6,18 +6,31 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// GPU meshes of mesh assets, uploaded on first draw and kept until disposed: every triangle gets its own three
-/// vertices, so each face has its flat normal and its colour.
+/// vertices, so each face has its flat normal and its colour. Loaded assets share one upload per resource path, so
+/// copies loaded again after the resource cache was dropped reuse it.
 /// </summary>
 internal sealed unsafe class RaylibMeshes : IDisposable
 {
-    private readonly Dictionary<MeshAsset, Mesh> uploaded = [];
+    private readonly Dictionary<string, Mesh> byPath = new(StringComparer.Ordinal);
+    private readonly Dictionary<MeshAsset, Mesh> madeAtRunTime = [];
 
     public Mesh Get(MeshAsset asset)
     {
-        if (!uploaded.TryGetValue(asset, out var mesh))
+        if (asset.ResourcePath is { } path)
+        {
+            if (!byPath.TryGetValue(path, out var loaded))
+            {
+                loaded = Upload(asset);
+                byPath[path] = loaded;
+            }
+
+            return loaded;
+        }
+
+        if (!madeAtRunTime.TryGetValue(asset, out var mesh))
         {
             mesh = Upload(asset);
-            uploaded[asset] = mesh;
+            madeAtRunTime[asset] = mesh;
         }
 
         return mesh;
@@ -25,12 +38,13 @@ internal sealed unsafe class RaylibMeshes : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in uploaded.Values)
+        foreach (var mesh in byPath.Values.Concat(madeAtRunTime.Values))
         {
             Raylib_cs.Raylib.UnloadMesh(mesh);
         }
 
-        uploaded.Clear();
+        byPath.Clear();
+        madeAtRunTime.Clear();
     }
 
     private static Mesh Upload(MeshAsset asset)
