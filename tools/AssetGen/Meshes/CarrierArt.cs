@@ -71,7 +71,7 @@ public static class CarrierArt
             .Box(head + new Vector3(0.112f, 0.04f, 0.05f), new Vector3(0.02f, 0.05f, 0.05f), AreaPalette.Eye);
 
         // The saddle harness the rope pulls on.
-        mesh.Box(new Vector3(0, 0.9f, -0.02f), new Vector3(0.42f, 0.06f, 0.3f), p.Harness, new Vector3(0, 0, 0))
+        mesh.Box(new Vector3(0, 0.9f, -0.02f), new Vector3(0.42f, 0.06f, 0.3f), p.Harness)
             .Box(new Vector3(0, 0.72f, -0.02f), new Vector3(shaggy ? 0.7f : 0.58f, 0.06f, 0.08f), p.Trim)
             .Cylinder(new Vector3(0, 0.66f, -0.5f), 0.04f, 0.04f, 0.05f, 6, p.Trim, new Vector3(-90, 0, 0));
 
