@@ -8,12 +8,14 @@ using RaylibApi = Raylib_cs.Raylib;
 namespace Borvale.Bench;
 
 /// <summary>
-/// One frame of the showcase as plain raylib calls: the meshes, particles, triangles and glyphs the engine drew,
+/// One frame of the showcase as plain raylib calls: the meshes (primitives and models), particles, triangles and glyphs the engine drew,
 /// copied once, then drawn with no scene graph, layout or components. The benchmark's reference loop.
 /// </summary>
 internal sealed unsafe class BareFrame : IDisposable
 {
     private readonly List<(int Shape, Raylib_cs.Color Color, Matrix4x4 Transform)> meshes = [];
+    private readonly List<(Mesh Mesh, Raylib_cs.Color Color, Matrix4x4 Transform)> models = [];
+    private readonly RaylibMeshes modelMeshes = new();
     private readonly List<(Vector3 Position, float Size, Raylib_cs.Color Color)> particles = [];
     private readonly List<(uint Texture, UIClip Clip, UIVertex[] Vertices)> triangles = [];
     private readonly List<(Raylib_cs.Font Font, UIClip Clip, UIGlyph[] Glyphs)> glyphs = [];
@@ -53,6 +55,12 @@ internal sealed unsafe class BareFrame : IDisposable
                 var color = InterfaceRenderer.ToRaylib(renderer.color);
                 var world = renderer.Node.WorldMatrix;
                 var down = Matrix4x4.CreateTranslation(0, -0.5f, 0);
+                if (renderer.mesh is { } model)
+                {
+                    frame.models.Add((frame.modelMeshes.Get(model), color, Matrix4x4.Transpose(world)));
+                    continue;
+                }
+
                 switch (renderer.shape)
                 {
                     case PrimitiveShape.Capsule:
@@ -108,6 +116,12 @@ internal sealed unsafe class BareFrame : IDisposable
             RaylibApi.DrawMesh(shapes[shape], material, transform);
         }
 
+        foreach (var (model, color, transform) in models)
+        {
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+            RaylibApi.DrawMesh(model, material, transform);
+        }
+
         Rlgl.DisableDepthMask();
         foreach (var (position, size, color) in particles)
         {
@@ -156,6 +170,8 @@ internal sealed unsafe class BareFrame : IDisposable
         {
             RaylibApi.UnloadMesh(mesh);
         }
+
+        modelMeshes.Dispose();
 
         foreach (var texture in textures.Values)
         {

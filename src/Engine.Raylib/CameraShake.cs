@@ -34,6 +34,8 @@ public static class CameraShake
         var forward = camera.Forward;
         var up = camera.Up;
         var position = camera.Position + Offset(strength, time, Vector3.Normalize(Vector3.Cross(forward, up)), up);
-        return new Camera3D(position, position + forward, up, camera.fieldOfView, CameraProjection.Perspective);
+        return camera.orthographic
+            ? new Camera3D(position, position + forward, up, camera.orthographicSize * 2, CameraProjection.Orthographic)
+            : new Camera3D(position, position + forward, up, camera.fieldOfView, CameraProjection.Perspective);
     }
 }

@@ -8,7 +8,7 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Draws the 3D scene with the main camera (shaken while the vibrator runs): every enabled mesh renderer as a lit
-/// model of its primitive, then the particles as soft round billboards.
+/// model of its mesh asset or primitive, then the particles as soft round billboards.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -17,6 +17,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Mesh[] meshes;
     private readonly Mesh capsuleCylinder;
     private readonly Mesh capsuleCap;
+    private readonly RaylibMeshes assetMeshes = new();
     private readonly Texture2D particleTexture;
     private readonly int lightDirectionLocation;
     private readonly int lightColorLocation;
@@ -89,6 +90,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
+        assetMeshes.Dispose();
         Raylib_cs.Raylib.UnloadMesh(capsuleCylinder);
         Raylib_cs.Raylib.UnloadMesh(capsuleCap);
         Raylib_cs.Raylib.UnloadTexture(particleTexture);
@@ -116,6 +118,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = InterfaceRenderer.ToRaylib(renderer.color);
         var world = renderer.Node.WorldMatrix;
+        if (renderer.mesh is { } asset)
+        {
+            Submit(assetMeshes.Get(asset), world);
+            return;
+        }
+
         switch (renderer.shape)
         {
             case PrimitiveShape.Capsule:

@@ -41,6 +41,21 @@ public sealed class CameraShakeTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(false, 60, 4, 60)]
+    [InlineData(true, 60, 4, 8)]
+    public void The_view_takes_the_camera_projection_and_its_extent(bool orthographic, float fieldOfView, float size, float expectedFovy)
+    {
+        camera.orthographic = orthographic;
+        camera.fieldOfView = fieldOfView;
+        camera.orthographicSize = size;
+
+        var view = CameraShake.View(camera, Vibrator.CameraShake, Time.RealtimeSinceStartup);
+
+        Assert.Equal(orthographic ? Raylib_cs.CameraProjection.Orthographic : Raylib_cs.CameraProjection.Perspective, view.Projection);
+        Assert.Equal(expectedFovy, view.FovY);
+    }
+
     [Fact]
     public void A_vibration_wobbles_the_view_briefly_and_subtly_then_it_settles()
     {

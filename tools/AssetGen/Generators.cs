@@ -1,4 +1,5 @@
 using AssetGen.Art;
+using AssetGen.Meshes;
 using AssetGen.Sounds;
 
 namespace AssetGen;
@@ -10,5 +11,6 @@ public static class Generators
     [
         new DialogArtGenerator(),
         new SoundGenerator(),
+        new MeshArtGenerator(),
     ];
 }

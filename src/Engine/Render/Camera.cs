@@ -4,8 +4,8 @@ using Engine.Inputs;
 namespace Engine.Render;
 
 /// <summary>
-/// A perspective camera looking along its object's forward (z) axis with its up (y) axis up. Screen points are pixels
-/// from the top-left corner; the screen is the current world's input screen size.
+/// A perspective (or orthographic) camera looking along its object's forward (z) axis with its up (y) axis up. Screen
+/// points are pixels from the top-left corner; the screen is the current world's input screen size.
 /// </summary>
 public sealed class Camera : Scenes.Component
 {
@@ -13,6 +13,12 @@ public sealed class Camera : Scenes.Component
 
     /// <summary>The vertical field of view in degrees.</summary>
     public float fieldOfView = 60;
+
+    /// <summary>Parallel projection instead of perspective: <see cref="orthographicSize"/> sets the view's extent.</summary>
+    public bool orthographic;
+
+    /// <summary>Half the height of an orthographic view, in world units.</summary>
+    public float orthographicSize = 5;
 
     public float nearClip = 0.1f;
 
@@ -56,8 +62,13 @@ public sealed class Camera : Scenes.Component
 
     public Matrix4x4 ViewMatrix => Matrix4x4.CreateLookAt(Position, Position + Forward, Up);
 
-    public Matrix4x4 ProjectionMatrix =>
-        Matrix4x4.CreatePerspectiveFieldOfView(float.DegreesToRadians(Math.Clamp(fieldOfView, 1, 179)), Aspect, nearClip, farClip);
+    public Matrix4x4 ProjectionMatrix => orthographic
+        ? Matrix4x4.CreateOrthographic(HalfHeight * 2 * Aspect, HalfHeight * 2, nearClip, farClip)
+        : Matrix4x4.CreatePerspectiveFieldOfView(float.DegreesToRadians(Math.Clamp(fieldOfView, 1, 179)), Aspect, nearClip, farClip);
+
+    private float HalfHeight => MathF.Max(orthographicSize, 1e-4f);
+
+    private float TanHalfFieldOfView => MathF.Tan(float.DegreesToRadians(Math.Clamp(fieldOfView, 1, 179)) / 2);
 
     /// <summary>The screen point of a world point; z is its distance in front of the camera (negative: behind).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
@@ -75,22 +86,35 @@ public sealed class Camera : Scenes.Component
     }
 
     /// <summary>The world point under a screen point at <paramref name="screen"/>.Z units in front of the camera.</summary>
-    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    public Vector3 ScreenToWorldPoint(Vector3 screen) => ScreenToWorldPoint(new Vector2(screen.X, screen.Y), screen.Z);
+
+    /// <summary>
+    /// The world point under <paramref name="screen"/> on the plane <paramref name="distance"/> units in front of the
+    /// camera along its view direction; <see cref="WorldToScreenPoint"/> of it gives the screen point back.
+    /// </summary>
+    public Vector3 ScreenToWorldPoint(Vector2 screen, float distance)
     {
-        var (origin, direction) = ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        var (origin, direction) = ScreenPointToRay(screen);
         var along = Vector3.Dot(direction, Forward);
-        return origin + (direction * (screen.Z / along));
+        return origin + (direction * ((distance - Vector3.Dot(origin - Position, Forward)) / along));
     }
 
-    /// <summary>The ray from the camera through a screen point, with a unit direction.</summary>
+    /// <summary>The ray from the camera through a screen point, with a unit direction (orthographic: from the near plane's point, straight ahead).</summary>
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
     {
         var size = ScreenSize;
         var ndc = new Vector2((screen.X / size.X * 2) - 1, 1 - (screen.Y / size.Y * 2));
-        var tanHalf = MathF.Tan(float.DegreesToRadians(Math.Clamp(fieldOfView, 1, 179)) / 2);
-        var right = Vector3.Normalize(Vector3.Cross(Forward, Up));
-        var up = Vector3.Cross(right, Forward);
-        var direction = Forward + (right * (ndc.X * tanHalf * Aspect)) + (up * (ndc.Y * tanHalf));
+        var forward = Forward;
+        var right = Vector3.Normalize(Vector3.Cross(forward, Up));
+        var up = Vector3.Cross(right, forward);
+        if (orthographic)
+        {
+            var offset = (right * (ndc.X * HalfHeight * Aspect)) + (up * (ndc.Y * HalfHeight));
+            return (Position + offset + (forward * nearClip), forward);
+        }
+
+        var tanHalf = TanHalfFieldOfView;
+        var direction = forward + (right * (ndc.X * tanHalf * Aspect)) + (up * (ndc.Y * tanHalf));
         return (Position, Vector3.Normalize(direction));
     }
 
@@ -107,7 +131,13 @@ public sealed class Camera : Scenes.Component
 
         var right = Vector3.Normalize(Vector3.Cross(forward, Up));
         var up = Vector3.Cross(right, forward);
-        var tanY = MathF.Tan(float.DegreesToRadians(Math.Clamp(fieldOfView, 1, 179)) / 2);
+        if (orthographic)
+        {
+            return MathF.Abs(Vector3.Dot(toCenter, right)) <= (HalfHeight * Aspect) + radius
+                && MathF.Abs(Vector3.Dot(toCenter, up)) <= HalfHeight + radius;
+        }
+
+        var tanY = TanHalfFieldOfView;
         var tanX = tanY * Aspect;
         return SideHolds(Vector3.Dot(toCenter, right), depthAlong, tanX, radius)
             && SideHolds(Vector3.Dot(toCenter, up), depthAlong, tanY, radius);
