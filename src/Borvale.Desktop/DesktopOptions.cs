@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Device;
+using Engine.Inputs;
 using Engine.Raylib;
 using Engine.Services;
 
@@ -23,6 +24,7 @@ public sealed class DesktopOptions
           --gc-stats N         print the garbage collections of each generation every N frames (Debug builds)
           --tap X,Y@FRAME      press at pixel X,Y in FRAME and release in the next (repeatable)
           --type TEXT@FRAME    type TEXT in FRAME (repeatable)
+          --key KEY@FRAME      press KEY (SPACE) in FRAME (repeatable)
           --version            print the version
           --help               show this text
         Every option that takes a value also takes it as --option=VALUE.
@@ -157,7 +159,7 @@ public sealed class DesktopOptions
 
     private static bool Takes(string flag) =>
         flag is "--assets" or "--scene" or "--data-dir" or "--frames" or "--screenshot" or "--size" or "--language" or DeviceNotifications.LaunchFlag
-            or "--gc-stats" or "--tap" or "--type";
+            or "--gc-stats" or "--tap" or "--type" or "--key";
 
     private string? Apply(string flag, string value)
     {
@@ -222,6 +224,8 @@ public sealed class DesktopOptions
                 return null;
             case "--tap":
                 return Script.TryAddTap(value) ? null : $"--tap: '{value}' is not X,Y@FRAME";
+            case "--key":
+                return Script.TryAddKey(value) ? null : $"--key: '{value}' is not KEY@FRAME with a key of: {string.Join(", ", Enum.GetNames<Key>()).ToUpperInvariant()}";
             default:
                 return Script.TryAddTyping(value) ? null : $"--type: '{value}' is not TEXT@FRAME";
         }

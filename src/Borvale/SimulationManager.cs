@@ -105,7 +105,7 @@ public sealed partial class SimulationManager
             speed.SetValue(newSpeed);
         }
 
-        if (Input.PointerDown && !Game.Main.Events.IsPointerHandledByUI)
+        if ((Input.PointerDown && !Game.Main.Events.IsPointerHandledByUI) || Input.GetKeyDown(Key.Space))
         {
             tapMultiplierTimer = config.speedMultiplierOnTapDuration;
             tapSpeedMultiplier = config.speedMultiplierOnTap;

@@ -6,18 +6,21 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Input to inject at given frames on top of the real devices, so that tests drive the real program: taps (press at
-/// the frame, release at the next) and typed text.
+/// the frame, release at the next), key presses and typed text.
 /// </summary>
 public sealed class InputScript
 {
     private readonly List<(int Frame, Vector2 Position)> taps = [];
     private readonly List<(int Frame, string Text)> typing = [];
+    private readonly List<(int Frame, Key Key)> keys = [];
 
-    public bool IsEmpty => taps.Count == 0 && typing.Count == 0;
+    public bool IsEmpty => taps.Count == 0 && typing.Count == 0 && keys.Count == 0;
 
     public void AddTap(int frame, Vector2 position) => taps.Add((frame, position));
 
     public void AddTyping(int frame, string text) => typing.Add((frame, text));
+
+    public void AddKey(int frame, Key key) => keys.Add((frame, key));
 
     /// <summary>Parses "X,Y@FRAME" (a tap) into the script; false when the text is not of that form.</summary>
     public bool TryAddTap(string text)
@@ -49,6 +52,21 @@ public sealed class InputScript
         return true;
     }
 
+    /// <summary>Parses "KEY@FRAME" (a key press, the key named in any case, e.g. SPACE) into the script; false when the text is not of that form.</summary>
+    public bool TryAddKey(string text)
+    {
+        var at = text.IndexOf('@');
+        if (at < 0 || !Enum.TryParse<Key>(text.AsSpan(0, at), ignoreCase: true, out var key) || !Enum.IsDefined(key)
+            || !char.IsLetter(text[0])
+            || !int.TryParse(text.AsSpan(at + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
+        {
+            return false;
+        }
+
+        AddKey(frame, key);
+        return true;
+    }
+
     /// <summary>Applies what is due in <paramref name="frame"/>; true when the script holds the pointer this frame.</summary>
     internal bool Apply(int frame, InputState input)
     {
@@ -64,6 +82,14 @@ public sealed class InputScript
             {
                 input.SetFinger(0, position, false);
                 holds = true;
+            }
+        }
+
+        foreach (var (keyFrame, key) in keys)
+        {
+            if (keyFrame == frame)
+            {
+                input.PressKey(key);
             }
         }
 

@@ -185,6 +185,11 @@ public sealed class RaylibBackend : IBackend, IDisposable
             input.PressBack();
         }
 
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Space))
+        {
+            input.PressKey(Key.Space);
+        }
+
         Span<char> chars = stackalloc char[2];
         for (var codepoint = Raylib_cs.Raylib.GetCharPressed(); codepoint > 0; codepoint = Raylib_cs.Raylib.GetCharPressed())
         {

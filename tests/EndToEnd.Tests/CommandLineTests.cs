@@ -10,6 +10,8 @@ public sealed class CommandLineTests
     [InlineData("--language|Klingon", "--language: unknown language 'Klingon'")]
     [InlineData("--screenshot|x.png", "--screenshot needs --frames")]
     [InlineData("--tap|10,10", "--tap: '10,10' is not X,Y@FRAME")]
+    [InlineData("--key|ENTER@5", "--key: 'ENTER@5' is not KEY@FRAME with a key of: SPACE")]
+    [InlineData("--key=SPACE@0", "--key: 'SPACE@0' is not KEY@FRAME")]
     [InlineData("--scene", "--scene needs a value")]
     [InlineData("--notification|soon", "--notification: 'soon' is not a notification number")]
     [InlineData("--gc-stats|0", "--gc-stats: '0' is not a whole number of frames")]

@@ -34,6 +34,9 @@ public sealed class ScriptedBackend : IBackend
 
     public void PressBack() => Queue(thisFrame, () => input!.PressBack());
 
+    /// <summary>Presses <paramref name="key"/> in the next frame.</summary>
+    public void PressKey(Key key) => Queue(thisFrame, () => input!.PressKey(key));
+
     /// <summary>Types the characters of <paramref name="text"/> in the next frame.</summary>
     public void Type(string text) => Queue(thisFrame, () =>
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Inputs;
 using Engine.Scenes;
 using Engine.Timing;
 
@@ -93,6 +94,8 @@ public sealed partial class TestHost : IDisposable
     public void Tap(Vector2 position) => Backend.Tap(position);
 
     public void PressBack() => Backend.PressBack();
+
+    public void PressKey(Key key) => Backend.PressKey(key);
 
     public void TypeText(string text) => Backend.Type(text);
 

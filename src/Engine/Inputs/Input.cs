@@ -30,6 +30,9 @@ public static class Input
     /// <summary>True in the frame the back key (Escape) was pressed.</summary>
     public static bool BackKeyDown => State.BackPressedThisFrame;
 
+    /// <summary>True in the frame <paramref name="key"/> was pressed.</summary>
+    public static bool GetKeyDown(Key key) => State.KeyPressedThisFrame(key);
+
     public static ReadOnlySpan<char> TypedCharacters => State.TypedCharacters;
 
     public static float ScrollDelta => State.ScrollDelta;

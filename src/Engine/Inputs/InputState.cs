@@ -12,6 +12,7 @@ public sealed class InputState
     private readonly Touch[] touches = new Touch[MaxTouches];
     private readonly bool[] down = new bool[MaxTouches];
     private readonly char[] typed = new char[64];
+    private readonly bool[] keysPressed = new bool[Enum.GetValues<Key>().Length];
     private int touchCount;
     private int typedCount;
 
@@ -33,6 +34,9 @@ public sealed class InputState
     public bool PointerReleasedThisFrame { get; private set; }
 
     public bool BackPressedThisFrame { get; private set; }
+
+    /// <summary>True in the frame <paramref name="key"/> was pressed.</summary>
+    public bool KeyPressedThisFrame(Key key) => keysPressed[(int)key];
 
     /// <summary>Characters typed this frame, in order.</summary>
     public ReadOnlySpan<char> TypedCharacters => typed.AsSpan(0, typedCount);
@@ -62,6 +66,7 @@ public sealed class InputState
         PointerPressedThisFrame = false;
         PointerReleasedThisFrame = false;
         BackPressedThisFrame = false;
+        Array.Clear(keysPressed);
         typedCount = 0;
         ScrollDelta = 0;
     }
@@ -94,6 +99,8 @@ public sealed class InputState
     }
 
     public void PressBack() => BackPressedThisFrame = true;
+
+    public void PressKey(Key key) => keysPressed[(int)key] = true;
 
     public void Type(char character)
     {

@@ -72,6 +72,23 @@ public sealed class ShippedBootTests : IDisposable
         Assert.False(screen.SceneObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(540, 1100, true)]
+    [InlineData(200, 1800, true)]
+    [InlineData(300, 100, false)]
+    public void A_tap_in_the_scene_below_the_hud_bar_speeds_the_carrier_up_and_one_on_the_bar_does_not(int x, int y, bool speedsUp)
+    {
+        BootToMainScene();
+        host.Step(60);
+        var taps = 0;
+        Game.Simulation.OnTapMultiplierActivated += () => taps++;
+
+        host.Tap(new System.Numerics.Vector2(x, y));
+        host.Step(3);
+
+        Assert.Equal(speedsUp ? 1 : 0, taps);
+    }
+
     [Fact]
     public void After_boot_the_music_plays_and_both_permanent_boosters_are_in_force()
     {

@@ -40,6 +40,25 @@ public sealed class SimulationManagerTests : GameTest
     }
 
     [Fact]
+    public void Space_taps_like_a_click_and_holds_the_doubled_speed()
+    {
+        Boot();
+        Host.Create<SimulationDriver>();
+        Host.Step();
+        var taps = 0;
+        Game.Simulation.OnTapMultiplierActivated += () => taps++;
+
+        Host.PressKey(Engine.Inputs.Key.Space);
+        Host.Step();
+        Assert.Equal(1, taps);
+        Assert.True(Game.Simulation.IsTapBoosterActive);
+
+        Host.Step();
+        Assert.Equal(1, taps);
+        Assert.Equal(2f, Game.Simulation.Speed.Value);
+    }
+
+    [Fact]
     public void Default_revenue_is_one_hundred_per_fan_and_ten_per_second()
     {
         Boot();

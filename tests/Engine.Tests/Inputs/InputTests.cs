@@ -47,16 +47,21 @@ public class InputTests
     }
 
     [Fact]
-    public void Back_key_and_typed_text_last_one_frame()
+    public void Back_key_space_and_typed_text_last_one_frame()
     {
         using var host = new TestHost();
+        Assert.False(Input.GetKeyDown(Key.Space));
         host.PressBack();
+        host.PressKey(Key.Space);
         host.TypeText("héllo");
         host.Step();
         Assert.True(Input.BackKeyDown);
+        Assert.True(Input.GetKeyDown(Key.Space));
+        Assert.False(Input.PointerDown);
         Assert.Equal("héllo", Input.TypedCharacters.ToString());
         host.Step();
         Assert.False(Input.BackKeyDown);
+        Assert.False(Input.GetKeyDown(Key.Space));
         Assert.True(Input.TypedCharacters.IsEmpty);
     }
 

@@ -21,6 +21,7 @@ public sealed partial class BuiltInSheetTests
         ("max", "German"), ("max", "French"), ("vibration", "German"), ("vibration", "French"),
         ("upgrade_fans", "German"), ("upgrade_fans", "Spanish"), ("upgrade_fans", "French"),
         ("per_second", "German"), ("per_second", "Spanish"), ("per_second", "French"),
+        ("Canyon", "French"), ("Glacier", "French"),
     ];
 
     public static TheoryData<string> ShippedLanguages => ["English", "Russian", "German", "Spanish", "French"];

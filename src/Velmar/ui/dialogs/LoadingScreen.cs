@@ -7,10 +7,16 @@ using EngineTime = Engine.Timing.Time;
 
 namespace Velmar.Utils.UI;
 
-/// <summary>The boot's loading screen: a bar that eases toward the reported progress, and the version text.</summary>
+/// <summary>
+/// The boot's loading screen: a bar that eases toward the reported progress, and the version text.
+/// Hiding fades its group alpha out over <see cref="FadeSeconds"/> of unscaled time, then deactivates it.
+/// </summary>
 public sealed class LoadingScreen : Component, ILoadingScreen
 {
     private const float EaseRate = 5f;
+
+    /// <summary>How long the hand-over fade lasts, in unscaled seconds.</summary>
+    public const float FadeSeconds = 0.35f;
 
     [SerializeField]
     private Image? loadingBar = null;
@@ -20,7 +26,14 @@ public sealed class LoadingScreen : Component, ILoadingScreen
 
     private float currentLoadingProgress;
 
-    /// <summary>Empties the bar and activates the screen.</summary>
+    private GroupAlpha? group;
+
+    private Promise? fading;
+
+    /// <summary>True while the screen fades out.</summary>
+    public bool IsFading => fading is not null;
+
+    /// <summary>Empties the bar and activates the screen at full opacity; a fade in progress stops and its promise resolves.</summary>
     public IPromise Show()
     {
         if (EngineObject.IsAlive(loadingBar))
@@ -28,14 +41,30 @@ public sealed class LoadingScreen : Component, ILoadingScreen
             loadingBar.FillAmount = 0f;
         }
 
+        FinishFade();
+        Group.Alpha = 1f;
+        Group.BlocksPointer = true;
         SceneObject.SetActive(true);
         return Promise.Resolved();
     }
 
+    /// <summary>Starts the fade; resolves once the screen is deactivated (at once when it is not showing).</summary>
     public IPromise Hide()
     {
-        SceneObject.SetActive(false);
-        return Promise.Resolved();
+        if (fading is not null)
+        {
+            return fading;
+        }
+
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            SceneObject.SetActive(false);
+            return Promise.Resolved();
+        }
+
+        Group.BlocksPointer = false;
+        fading = Promise.Create();
+        return fading;
     }
 
     /// <summary>Stores the progress (0..1) the bar moves toward.</summary>
@@ -56,5 +85,28 @@ public sealed class LoadingScreen : Component, ILoadingScreen
             var t = Math.Clamp(EngineTime.DeltaTime * EaseRate, 0f, 1f);
             loadingBar.FillAmount += (currentLoadingProgress - loadingBar.FillAmount) * t;
         }
+
+        if (fading is null)
+        {
+            return;
+        }
+
+        Group.Alpha -= EngineTime.UnscaledDeltaTime / FadeSeconds;
+        if (Group.Alpha <= 0f)
+        {
+            SceneObject.SetActive(false);
+            Group.Alpha = 1f;
+            Group.BlocksPointer = true;
+            FinishFade();
+        }
+    }
+
+    private GroupAlpha Group => group ??= SceneObject.GetComponent<GroupAlpha>() ?? SceneObject.AddComponent<GroupAlpha>();
+
+    private void FinishFade()
+    {
+        var done = fading;
+        fading = null;
+        done?.Resolve();
     }
 }

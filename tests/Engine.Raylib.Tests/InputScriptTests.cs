@@ -1,0 +1,46 @@
+using Engine.Inputs;
+
+namespace Engine.Raylib.Tests;
+
+/// <summary>Scripted key presses: what the command line's KEY@FRAME accepts, and the frames the key is down in.</summary>
+public sealed class InputScriptTests
+{
+    [Theory]
+    [InlineData("SPACE@3", true)]
+    [InlineData("space@3", true)]
+    [InlineData("ENTER@3", false)]
+    [InlineData("0@3", false)]
+    [InlineData("SPACE@0", false)]
+    [InlineData("SPACE", false)]
+    [InlineData("@3", false)]
+    public void A_key_press_is_a_known_key_at_a_frame_from_one(string text, bool accepted)
+    {
+        var script = new InputScript();
+
+        Assert.Equal(accepted, script.TryAddKey(text));
+        Assert.Equal(!accepted, script.IsEmpty);
+    }
+
+    [Fact]
+    public void A_scripted_key_is_down_in_its_frame_only_and_leaves_the_pointer_alone()
+    {
+        var script = new InputScript();
+        script.TryAddKey("SPACE@3");
+        script.TryAddKey("SPACE@5");
+        var input = new InputState();
+        var down = new List<int>();
+
+        for (var frame = 1; frame <= 6; frame++)
+        {
+            input.BeginFrame();
+            Assert.False(script.Apply(frame, input));
+            if (input.KeyPressedThisFrame(Key.Space))
+            {
+                down.Add(frame);
+            }
+        }
+
+        Assert.Equal([3, 5], down);
+        Assert.False(input.PointerPressedThisFrame);
+    }
+}
