@@ -26,8 +26,8 @@ public sealed class MainSceneScreenshotTests
             Assert.Equal((540, 960), (image.Width, image.Height));
             var tarmac = Count(image, RoadLeft, 150, RoadRight - RoadLeft, 230, IsTarmac);
             Assert.True(tarmac > 10000, $"no road ahead of the carrier: {tarmac} tarmac pixels");
-            var carrier = Count(image, 240, CarrierTop, 60, CarrierBottom - CarrierTop, p => IsCarrierShirt(p) || IsHatYellow(p));
-            Assert.True(carrier > 300, $"no carrier on the road: {carrier} shirt and hat pixels");
+            var carrier = Count(image, 240, CarrierTop, 60, CarrierBottom - CarrierTop, IsCarrierCoat);
+            Assert.True(carrier > 300, $"no carrier on the road: {carrier} coat and saddle pixels");
             var faces = Count(image, 0, 100, SideBand, 800, IsFace) + Count(image, 540 - SideBand, 100, SideBand, 800, IsFace);
             Assert.True(faces > 60, $"no fans beside the road: {faces} face pixels");
         }
@@ -58,9 +58,8 @@ public sealed class MainSceneScreenshotTests
     private static bool IsTarmac((byte R, byte G, byte B) p) =>
         p.R is > 60 and < 160 && Math.Abs(p.R - p.G) < 20 && p.B >= p.R && p.B - p.R < 40;
 
-    private static bool IsCarrierShirt((byte R, byte G, byte B) p) => p.G > p.R + 30 && p.G > p.B + 40 && p.G > 110;
-
-    private static bool IsHatYellow((byte R, byte G, byte B) p) => p.R > 190 && p.G > 160 && p.B < 130;
+    // The pony's brown coat and red saddle: warm, unlike the grey tarmac, the yellow lines and the tan parcel.
+    private static bool IsCarrierCoat((byte R, byte G, byte B) p) => p.R > 140 && p.R - p.G >= 50 && p.B < p.G;
 
     // The fans' lit faces, a colour neither grass, tarmac, sky nor the yellow experience line has.
     private static bool IsFace((byte R, byte G, byte B) p) =>

@@ -64,7 +64,7 @@ public sealed class CarrierTests : ShippedScene
 
         Assert.Null(Carrier.Villain);
         Assert.NotNull(Carrier.Cargo);
-        Assert.Equal("Barrel", Carrier.Cargo!.SceneObject.Name);
+        Assert.Equal("Crate", Carrier.Cargo!.SceneObject.Name);
         Assert.True(Carrier.rope!.ActiveSelf);
     }
 
