@@ -11,7 +11,7 @@ namespace Borvale.Bench;
 /// <summary>
 /// The full shipped game, headless: boot the packaged assets to the playable scene, buy fans, then step frames with
 /// the scene scrolling, fans passing and paying, roads recycling and a tap every two seconds. CPU and managed
-/// allocation per steady frame, and frame time against the number of fans on the roads.
+/// allocation per steady frame (split by whether the HUD's credits text changed: a new text is a new string), and frame time against the number of fans on the roads.
 /// </summary>
 public sealed class GameFrameBench : IBenchmark
 {
@@ -147,6 +147,8 @@ public sealed class GameFrameBench : IBenchmark
             long worst = 0;
             var allocatingFrames = 0;
             var recycles = 0;
+            var textChanges = 0;
+            long bytesWithoutTextChange = 0;
             var firstRoad = Game.Views.SceneView.Roads[0];
             var watch = new Stopwatch();
             for (var i = 0; i < frames; i++)
@@ -156,12 +158,22 @@ public sealed class GameFrameBench : IBenchmark
                     host.Tap(tapPoint);
                 }
 
+                var text = Game.Profile.Credits.Value.ToString();
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 watch.Start();
                 host.Step();
                 watch.Stop();
                 var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
                 bytes += allocated;
+                if (ReferenceEquals(text, Game.Profile.Credits.Value.ToString()))
+                {
+                    bytesWithoutTextChange += allocated;
+                }
+                else
+                {
+                    textChanges++;
+                }
+
                 worst = Math.Max(worst, allocated);
                 allocatingFrames += allocated > 0 ? 1 : 0;
                 if (Game.Views.SceneView.Roads[0] != firstRoad)
@@ -171,13 +183,15 @@ public sealed class GameFrameBench : IBenchmark
                 }
             }
 
-            return new FrameFigures(watch.Elapsed.TotalNanoseconds / frames, (double)bytes / frames, allocatingFrames, worst, recycles, frames);
+            return new FrameFigures(watch.Elapsed.TotalNanoseconds / frames, (double)bytes / frames, allocatingFrames, worst, recycles, frames, textChanges, bytesWithoutTextChange);
         }
     }
 
-    private readonly record struct FrameFigures(double Nanoseconds, double BytesPerFrame, int AllocatingFrames, long WorstBytes, int Recycles, int Frames)
+    private readonly record struct FrameFigures(
+        double Nanoseconds, double BytesPerFrame, int AllocatingFrames, long WorstBytes, int Recycles, int Frames, int CreditsTextChanges, long BytesWithoutTextChange)
     {
         public override string ToString() =>
-            $"{Nanoseconds / 1000,8:F1} us/frame {BytesPerFrame,8:F2} B/frame; {AllocatingFrames} of {Frames} frames allocated (worst {WorstBytes} B), {Recycles} road recycles";
+            $"{Nanoseconds / 1000,8:F1} us/frame {BytesPerFrame,8:F2} B/frame; {AllocatingFrames} of {Frames} frames allocated (worst {WorstBytes} B), "
+            + $"{Recycles} road recycles; {CreditsTextChanges} frames changed the credits text, the others allocated {BytesWithoutTextChange} B in all";
     }
 }
