@@ -10,7 +10,7 @@ namespace Borvale.Bench;
 
 /// <summary>
 /// The full shipped game, headless: boot the packaged assets to the playable scene, buy fans, then step frames with
-/// the scene scrolling, fans passing and paying, roads recycling and a tap every two seconds. CPU and managed
+/// the scene scrolling, fans passing and paying, roads recycling and a tap every two seconds, with the interface's draw list built each frame as a window would. CPU and managed
 /// allocation per steady frame (split by whether the HUD's credits text changed: a new text is a new string), and frame time against the number of fans on the roads.
 /// </summary>
 public sealed class GameFrameBench : IBenchmark
@@ -127,6 +127,7 @@ public sealed class GameFrameBench : IBenchmark
     private sealed class FrameLoop(TestHost host)
     {
         private readonly Vector2 tapPoint = new(540, 1100);
+        private readonly Engine.UI.UIDrawList drawList = new();
         private int frame;
 
         public void Step()
@@ -137,6 +138,7 @@ public sealed class GameFrameBench : IBenchmark
             }
 
             host.Step();
+            Engine.UI.UISystem.BuildDrawList(drawList);
         }
 
         public FrameFigures Measure(int frames)
@@ -162,6 +164,7 @@ public sealed class GameFrameBench : IBenchmark
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 watch.Start();
                 host.Step();
+                Engine.UI.UISystem.BuildDrawList(drawList);
                 watch.Stop();
                 var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
                 bytes += allocated;
