@@ -10,7 +10,7 @@ namespace Borvale.Bench;
 
 /// <summary>
 /// The full game in a 540x960 window (software GL under xvfb-run on a machine without a display) against a bare raylib
-/// loop drawing the meshes, glyphs and particles of one of its frames, in alternating half-second blocks of one run.
+/// loop drawing the meshes, glyphs and particles of one of its frames, in alternating half-second blocks of one run, after the roads have been recycled three times.
 /// </summary>
 public sealed class GameWindowBench : IBenchmark
 {
@@ -77,6 +77,7 @@ public sealed class GameWindowBench : IBenchmark
         }
 
         report.WarmUp(world.Step);
+        WarmUpRoads(world);
         using var bare = BareFrame.Capture();
         report.WarmUp(bare.Draw);
 
@@ -93,6 +94,24 @@ public sealed class GameWindowBench : IBenchmark
         report.Line($"  meshes drawn per frame: {backend.DrawnMeshes}");
         report.Line($"bare raylib loop, same meshes          {reference.FramesPerSecond,8:F1} frames/s   (interleaved with the engine's blocks)");
         report.Line($"engine overhead (bare / engine)        {reference.FramesPerSecond / engine.FramesPerSecond,8:F2}x");
+    }
+
+    /// <summary>Steps until the rearmost road has come to the front three times (or 30 s passed), so the fan pools have grown.</summary>
+    private static void WarmUpRoads(World world)
+    {
+        var roads = Game.Views.SceneView.Roads;
+        var first = roads[0];
+        var recycles = 0;
+        var watch = Stopwatch.StartNew();
+        while (recycles < 3 && watch.Elapsed.TotalSeconds < 30)
+        {
+            world.Step();
+            if (roads[0] != first)
+            {
+                first = roads[0];
+                recycles++;
+            }
+        }
     }
 
     private sealed class Tally
