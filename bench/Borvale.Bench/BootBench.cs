@@ -9,7 +9,7 @@ namespace Borvale.Bench;
 
 /// <summary>
 /// The shipped boot, cold (first in the process, JIT included), headless and without network: real time to the first
-/// frame of the main scene, then a steady frame. One run only: later runs in the same process step frames faster than
+/// frame of the main scene and to the first frame in which the scene has its roads and carrier, then a steady frame. One run only: later runs in the same process step frames faster than
 /// the stand-in analytics check answers, so its game-time time-out would decide them.
 /// </summary>
 public sealed class BootBench : IBenchmark
@@ -32,8 +32,17 @@ public sealed class BootBench : IBenchmark
                 frames++;
             }
 
+            var mainScene = watch.Elapsed;
+            var mainFrames = frames;
+            while (!GameFrameBench.IsPlayable() && frames < 2400)
+            {
+                host.Step();
+                frames++;
+            }
+
             watch.Stop();
-            report.Line($"cold boot: main scene up after {watch.Elapsed.TotalMilliseconds:F1} ms of real time, {frames} frames (budget 1500 ms)");
+            report.Line($"cold boot: main scene up after {mainScene.TotalMilliseconds:F1} ms of real time, {mainFrames} frames (budget 1500 ms)");
+            report.Line($"cold boot: first frame with the scene's roads and carrier after {watch.Elapsed.TotalMilliseconds:F1} ms of real time, {frames} frames");
             host.Step(600);
             var frame = report.Measure(host.Step, report.Operations(20_000));
             report.Line($"steady frame of the booted framework (empty main scene): {frame} (budget 167 us, 0 B)");

@@ -7,7 +7,8 @@ namespace Borvale.View;
 /// <summary>One road piece: its fan sections and the fans on it the carrier has not passed yet, nearest first.</summary>
 public sealed class RoadView : BaseView
 {
-    private static readonly WorldZComparer ByWorldZ = new();
+    // A comparison delegate, not a comparer: sorting with a comparer makes a delegate of it on every call.
+    private static readonly Comparison<Component> ByWorldZ = static (a, b) => a.Node.Position.Z.CompareTo(b.Node.Position.Z);
 
     public SceneObject? startPoint;
 
@@ -95,13 +96,7 @@ public sealed class RoadView : BaseView
     /// <summary>Gives every fan back and places the current fan count anew in every section.</summary>
     public void PlaceFans()
     {
-        foreach (var fan in activeFans)
-        {
-            fan.ReturnToPool();
-        }
-
-        activeFans.Clear();
-        fanQueue.Clear();
+        ReturnFans();
         var fanCount = Game.Simulation.Fans + 1;
         foreach (var section in fanSections)
         {
@@ -114,6 +109,18 @@ public sealed class RoadView : BaseView
         }
     }
 
+    /// <summary>Gives every fan on the piece back to its pool.</summary>
+    public void ReturnFans()
+    {
+        foreach (var fan in activeFans)
+        {
+            fan.ReturnToPool();
+        }
+
+        activeFans.Clear();
+        fanQueue.Clear();
+    }
+
     protected override void OnInit()
     {
         addFan = AddFan;
@@ -124,11 +131,5 @@ public sealed class RoadView : BaseView
         }
 
         fanSections.Sort(ByWorldZ);
-    }
-
-    /// <summary>Orders components by the world z of their position.</summary>
-    private sealed class WorldZComparer : IComparer<Component>
-    {
-        public int Compare(Component? a, Component? b) => a!.Node.Position.Z.CompareTo(b!.Node.Position.Z);
     }
 }

@@ -19,10 +19,16 @@ public static class BigNumberExtentions
     private const int MaxResultLength = 32;
     private const double DigitsPerBit = 0.30103;
 
-    private static readonly Dictionary<BigInteger, string> cachedBigIntegers = new(MemoInitialCapacity);
+    // The short form shows the credits, which take a new value with every payout: its memo gets its full size up front
+    // (about 150 KB), so that it does not grow in steps during play.
+    private static readonly Dictionary<BigInteger, string> cachedBigIntegers = new(MemoBound);
     private static readonly Dictionary<BigInteger, string>[] prettyFracturedMemos = CreateFractionMemos();
     private static readonly Dictionary<BigInteger, string> fracturedPrettyMemo = new(MemoInitialCapacity);
     private static readonly string?[] smallTexts = new string?[(2 * SmallMagnitude) + 1];
+
+    // Many amounts share one display form (1,23K covers 1230 to 1239), so a memo miss reuses the text when it was made before.
+    private static readonly HashSet<string> texts = new(MemoBound, StringComparer.Ordinal);
+    private static readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> textsBySpan = texts.GetAlternateLookup<ReadOnlySpan<char>>();
 
     /// <summary>Head group with two cut fraction digits, dropped when they are zero: 1,23K, 1,50K, 1K.</summary>
     public static string ToPrettyString(this BigInteger value) => Memoized(cachedBigIntegers, value, 2, false);
@@ -176,7 +182,7 @@ public static class BigNumberExtentions
             }
 
             length += WriteModifier(result[length..], groups);
-            return new string(result[..length]);
+            return Intern(result[..length]);
         }
         finally
         {
@@ -185,6 +191,23 @@ public static class BigNumberExtentions
                 ArrayPool<char>.Shared.Return(rented);
             }
         }
+    }
+
+    private static string Intern(ReadOnlySpan<char> formatted)
+    {
+        if (textsBySpan.TryGetValue(formatted, out var text))
+        {
+            return text;
+        }
+
+        if (texts.Count >= MemoBound)
+        {
+            texts.Clear();
+        }
+
+        text = new string(formatted);
+        texts.Add(text);
+        return text;
     }
 
     private static int WriteModifier(Span<char> destination, int groups)

@@ -1,0 +1,200 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Scenes;
+using Engine.Services;
+using Velmar.Core;
+
+namespace Borvale.Bench;
+
+/// <summary>
+/// The full shipped game, headless: boot the packaged assets to the playable scene, buy fans, then step frames with
+/// the scene scrolling, fans passing and paying, roads recycling and a tap every two seconds, with the interface's draw list built each frame as a window would. CPU and managed
+/// allocation per steady frame (split by whether the HUD's credits text changed: a new text is a new string), and frame time against the number of fans on the roads.
+/// </summary>
+public sealed class GameFrameBench : IBenchmark
+{
+    private const int TapEveryFrames = 120;
+    private const int FansLevel = 17;
+    private static readonly int[] FanCounts = [10, 100, 1000];
+
+    public string Name => "Game frame";
+
+    public void Run(BenchReport report)
+    {
+        Log.ConsoleEnabled = false;
+        Application.ReachabilityOverride = NetworkReachability.NotReachable;
+        using var host = new TestHost(resourcesRoot: Path.Combine(AppContext.BaseDirectory, "PackagedAssets"));
+        try
+        {
+            host.World.LoadScene("Boot");
+            if (!host.StepUntil(IsPlayable, 1200))
+            {
+                report.Line("skipped: the playable scene never came up");
+                return;
+            }
+
+            BuyFans(host);
+            var frames = new FrameLoop(host);
+            report.WarmUp(frames.Step);
+            var steady = frames.Measure(report.Operations(30_000));
+            report.Line($"steady frame, {FanCount()} fans on the roads, fans level {Game.Profile.Fans.Value}: {steady}");
+            report.Line($"per frame: {steady.Nanoseconds / 1000:F1} us (budget 150 us), {steady.BytesPerFrame:F2} B allocated (budget 0 B)");
+
+            foreach (var count in FanCounts)
+            {
+                PlaceFans(count);
+                report.WarmUp(frames.Step);
+                var measured = frames.Measure(report.Operations(10_000));
+                report.Line($"{FanCount(),5} fans placed, scroll stopped: {measured}");
+            }
+        }
+        finally
+        {
+            Game.Unload();
+            Application.ReachabilityOverride = null;
+            Log.ConsoleEnabled = true;
+        }
+    }
+
+    /// <summary>The first frame in which the scene controller has its roads and its carrier.</summary>
+    internal static bool IsPlayable()
+    {
+        if (!App.Initialized || SceneManager.GetScene("Main") is null)
+        {
+            return false;
+        }
+
+        var scene = Game.Views.SceneView;
+        return scene.Roads.Count >= scene.roadCount && scene.CurrentCarrier is not null;
+    }
+
+    internal static void BuyFans(TestHost host)
+    {
+        var upgrade = Game.Profile.FansUpgrade;
+        while (upgrade.Level < FansLevel && !upgrade.MaxLevelReached)
+        {
+            Game.Profile.AddCredits(upgrade.GetNextUpgradeCost());
+            upgrade.TryUpgradeForCredits();
+            host.Step(30);
+        }
+    }
+
+    private static int FanCount()
+    {
+        var count = 0;
+        foreach (var road in Game.Views.SceneView.Roads)
+        {
+            count += road.ActiveFans.Count;
+        }
+
+        return count;
+    }
+
+    /// <summary>Stops the scroll and spreads <paramref name="count"/> fans along the roads ahead of the revenue line.</summary>
+    private static void PlaceFans(int count)
+    {
+        var scene = Game.Views.SceneView;
+        scene.maxVisualSpeed = 0;
+        var roads = scene.Roads;
+        foreach (var road in roads)
+        {
+            road.ReturnFans();
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var road = roads[i % roads.Count];
+            var fan = scene.CreateRandomFan()!;
+            var along = (i / roads.Count) / (float)((count / roads.Count) + 1);
+            var start = road.StartPoint;
+            var end = road.EndPoint;
+            var side = i % 2 == 0 ? -3f : 3f;
+            fan.SceneObject.SetParent(road.SceneObject);
+            fan.Node.Position = Vector3.Lerp(start, end, along) + new Vector3(side, 0, 0);
+            fan.RevenueGenerated = true;
+            road.AddFan(fan);
+        }
+
+        foreach (var road in roads)
+        {
+            road.SortQueue();
+        }
+    }
+
+    /// <summary>Frames with a tap every two seconds; only the frames' own allocation is counted, not the scripted input's.</summary>
+    private sealed class FrameLoop(TestHost host)
+    {
+        private readonly Vector2 tapPoint = new(540, 1100);
+        private readonly Engine.UI.UIDrawList drawList = new();
+        private int frame;
+
+        public void Step()
+        {
+            if (++frame % TapEveryFrames == 0)
+            {
+                host.Tap(tapPoint);
+            }
+
+            host.Step();
+            Engine.UI.UISystem.BuildDrawList(drawList);
+        }
+
+        public FrameFigures Measure(int frames)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            long bytes = 0;
+            long worst = 0;
+            var allocatingFrames = 0;
+            var recycles = 0;
+            var textChanges = 0;
+            long bytesWithoutTextChange = 0;
+            var firstRoad = Game.Views.SceneView.Roads[0];
+            var watch = new Stopwatch();
+            for (var i = 0; i < frames; i++)
+            {
+                if (++frame % TapEveryFrames == 0)
+                {
+                    host.Tap(tapPoint);
+                }
+
+                var text = Game.Profile.Credits.Value.ToString();
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                watch.Start();
+                host.Step();
+                Engine.UI.UISystem.BuildDrawList(drawList);
+                watch.Stop();
+                var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                bytes += allocated;
+                if (ReferenceEquals(text, Game.Profile.Credits.Value.ToString()))
+                {
+                    bytesWithoutTextChange += allocated;
+                }
+                else
+                {
+                    textChanges++;
+                }
+
+                worst = Math.Max(worst, allocated);
+                allocatingFrames += allocated > 0 ? 1 : 0;
+                if (Game.Views.SceneView.Roads[0] != firstRoad)
+                {
+                    firstRoad = Game.Views.SceneView.Roads[0];
+                    recycles++;
+                }
+            }
+
+            return new FrameFigures(watch.Elapsed.TotalNanoseconds / frames, (double)bytes / frames, allocatingFrames, worst, recycles, frames, textChanges, bytesWithoutTextChange);
+        }
+    }
+
+    private readonly record struct FrameFigures(
+        double Nanoseconds, double BytesPerFrame, int AllocatingFrames, long WorstBytes, int Recycles, int Frames, int CreditsTextChanges, long BytesWithoutTextChange)
+    {
+        public override string ToString() =>
+            $"{Nanoseconds / 1000,8:F1} us/frame {BytesPerFrame,8:F2} B/frame; {AllocatingFrames} of {Frames} frames allocated (worst {WorstBytes} B), "
+            + $"{Recycles} road recycles; {CreditsTextChanges} frames changed the credits text, the others allocated {BytesWithoutTextChange} B in all";
+    }
+}
