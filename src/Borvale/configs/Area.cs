@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Assets;
 using Engine.UI;
 using Velmar.Core;
@@ -18,4 +19,7 @@ public sealed class Area : ConfigAsset
 
     /// <summary>The area can be entered once the player's level is at least this.</summary>
     public int requiredLevel;
+
+    /// <summary>The tint of the ground around the road.</summary>
+    public Color groundColor = Color.White;
 }

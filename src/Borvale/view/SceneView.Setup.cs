@@ -36,6 +36,7 @@ public sealed partial class SceneView
         }
 
         PlaceExperienceLines();
+        TintGround();
     }
 
     private void FillFanQueue()
@@ -68,6 +69,14 @@ public sealed partial class SceneView
             roads.Add(road);
             road.RemoveAllFansFromBehind();
             road.PlaceFans();
+        }
+    }
+
+    private void TintGround()
+    {
+        if (ground is not null && Game.Profile.CurrentArea.areaLink.Value is { } area)
+        {
+            ground.color = area.groundColor;
         }
     }
 
@@ -156,6 +165,8 @@ public sealed partial class SceneView
         {
             road.PlaceFans();
         }
+
+        TintGround();
     }
 
     private void MoveRearmostExperienceLine()

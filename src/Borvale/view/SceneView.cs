@@ -27,6 +27,9 @@ public sealed partial class SceneView : Component
 
     public SceneObject? roadStartPoint;
 
+    /// <summary>Tinted with the current area's ground colour.</summary>
+    public MeshRenderer? ground;
+
     public RoadViewLink[] roadTemplates = [];
 
     public SceneObject? carrierPosition;

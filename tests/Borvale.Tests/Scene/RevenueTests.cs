@@ -1,3 +1,5 @@
+using Velmar.Core;
+
 namespace Borvale.Tests.Scene;
 
 public sealed class RevenueTests : ShippedScene
@@ -81,6 +83,25 @@ public sealed class RevenueTests : ShippedScene
             Assert.Equal(texts[i], ShownTexts().Count);
             Assert.Equal(vibrations[i], Engine.Device.Vibrator.CallCount);
         }
+    }
+
+    [Fact]
+    public void A_paying_fans_pop_shows_the_revenue_over_its_rising_point()
+    {
+        Freeze();
+        var expected = Revenue.ToPrettyString();
+        AddFansBehindLine(Roads[0], 1);
+        Host.Step();
+        var pop = Assert.Single(ShownTexts());
+        Host.Step(3);
+
+        Assert.Equal(expected, pop.text?.Text);
+        Assert.Equal(expected, pop.shadow?.Text);
+        var anchor = pop.screenAnchor!;
+        var canvas = anchor.SceneObject.GetComponentInParent<Engine.UI.Canvas>()!;
+        var screen = Engine.Render.Camera.Main!.WorldToScreenPoint(pop.Node.Position);
+        var expectedAnchor = new System.Numerics.Vector2(screen.X, Engine.Render.Camera.ScreenSize.Y - screen.Y) / canvas.ScaleFactor;
+        Assert.InRange(System.Numerics.Vector2.Distance(expectedAnchor, anchor.AnchoredPosition), 0, 0.01f);
     }
 
     private static List<Velmar.Utils.PopText> ShownTexts() => Scene.PopTexts.Where(text => text.Node.Position.Y < 500).ToList();

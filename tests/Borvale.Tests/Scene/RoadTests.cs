@@ -106,6 +106,21 @@ public sealed class RoadTests : ShippedScene
         Assert.Single(ActiveCarriers());
     }
 
+    [Theory]
+    [InlineData("Areas/Canyon", "#D9A066")]
+    [InlineData("Areas/Glacier", "#E4EEF6")]
+    public void Switching_area_tints_the_ground_with_the_areas_colour(string area, string colour)
+    {
+        var meadow = Scene.ground!.color;
+        Assert.Equal(Game.Profile.CurrentArea.areaLink.Value!.groundColor, meadow);
+
+        Game.Profile.SetCurrentArea(Velmar.Core.Link.Create<Configs.AreaLink>(area));
+
+        Assert.True(Engine.Color.TryParseHex(colour, out var expected));
+        Assert.Equal(expected, Scene.ground.color);
+        Assert.NotEqual(meadow, Scene.ground.color);
+    }
+
     private static IEnumerable<CarrierView> ActiveCarriers()
     {
         var found = new List<CarrierView>();

@@ -15,6 +15,15 @@ public class PopText : Component, IView
 {
     public TextField? text;
 
+    /// <summary>A darker copy drawn behind <see cref="text"/> so it reads on any ground.</summary>
+    public TextField? shadow;
+
+    /// <summary>
+    /// The rect, on a root canvas anchored at its bottom-left corner, that carries the texts over the screen point
+    /// of the rising world position seen by the main camera.
+    /// </summary>
+    public LayoutRect? screenAnchor;
+
     /// <summary>The colour over the rise, 0..1.</summary>
     public ColorGradient gradient = new();
 
@@ -46,6 +55,11 @@ public class PopText : Component, IView
             text.Text = txt;
         }
 
+        if (shadow is not null)
+        {
+            shadow.Text = txt;
+        }
+
         Node.Position = point;
         Node.Rotation = rotation;
         time = 0;
@@ -69,8 +83,29 @@ public class PopText : Component, IView
             text.Color = gradient.Evaluate(ratio);
         }
 
+        if (shadow is not null)
+        {
+            shadow.Color = shadow.Color.WithAlpha(gradient.Evaluate(ratio).A);
+        }
+
         Node.LocalScale = Vector3.One * scaleCurve.Evaluate(ratio);
         Node.Position = new Vector3(pos.X, y, pos.Z);
+        FollowOnScreen();
+    }
+
+    /// <summary>Moves <see cref="screenAnchor"/> over the screen point of the pop; off screen when behind the camera.</summary>
+    private void FollowOnScreen()
+    {
+        if (screenAnchor is null || Camera.Main is not { } camera || screenAnchor.SceneObject.GetComponentInParent<Canvas>() is not { } canvas)
+        {
+            return;
+        }
+
+        var screen = camera.WorldToScreenPoint(Node.Position);
+        var scale = canvas.ScaleFactor;
+        screenAnchor.AnchoredPosition = screen.Z > 0 && float.IsFinite(screen.X)
+            ? new Vector2(screen.X, Camera.ScreenSize.Y - screen.Y) / scale
+            : new Vector2(-10000, -10000);
     }
 
     public void Init(IPool pool) => this.pool = pool;
