@@ -32,7 +32,7 @@ public sealed record CommandLine(string Command, IReadOnlyList<string> Arguments
             {
                 options[word] = string.Empty;
             }
-            else if (i + 1 < args.Length)
+            else if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
             {
                 options[word] = args[++i];
             }

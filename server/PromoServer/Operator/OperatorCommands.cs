@@ -59,7 +59,7 @@ public static class OperatorCommands
                 _ => await HelpAsync(output),
             };
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or System.Text.Json.JsonException or System.Data.Common.DbException)
+        catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException or InvalidDataException or System.Text.Json.JsonException or System.Data.Common.DbException)
         {
             await error.WriteLineAsync(e.Message);
             return Failure;

@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-
 using PromoServer.Hosting;
 
 namespace PromoServer.Secrets;
