@@ -4,6 +4,7 @@ using PromoServer.Tests.Fixtures;
 
 namespace PromoServer.Tests.Endpoints;
 
+[Collection(PostgresCollection.Name)]
 public sealed class CooldownTests
 {
     private static readonly TimeSpan Cooldown = TimeSpan.FromHours(PromoTarget.Delay);

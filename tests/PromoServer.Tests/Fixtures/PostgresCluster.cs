@@ -13,12 +13,10 @@ public sealed class PostgresCluster : IDisposable
 {
     private const string User = "promo";
 
-    private static readonly Lazy<PostgresCluster> shared = new(() =>
-    {
-        var cluster = Start();
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => cluster.Dispose();
-        return cluster;
-    });
+    private const string FolderPrefix = "promo-pg-";
+    private const string OwnerFile = "owner.pid";
+
+    private static readonly Lazy<PostgresCluster> shared = new(Start);
 
     private readonly string binaries;
     private readonly string folder;
@@ -32,17 +30,27 @@ public sealed class PostgresCluster : IDisposable
         Port = port;
     }
 
-    /// <summary>One cluster for the whole test run, started on first use.</summary>
+    /// <summary>One cluster for the whole test run, started on first use and stopped by <see cref="StopShared"/>.</summary>
     public static PostgresCluster Shared => shared.Value;
 
     public int Port { get; }
 
     private string DataFolder => Path.Combine(folder, "data");
 
+    public static void StopShared()
+    {
+        if (shared.IsValueCreated)
+        {
+            shared.Value.Dispose();
+        }
+    }
+
     public static PostgresCluster Start()
     {
         var binaries = FindBinaries();
-        var folder = Directory.CreateTempSubdirectory("promo-pg-").FullName;
+        StopAbandoned(binaries);
+        var folder = Directory.CreateTempSubdirectory(FolderPrefix).FullName;
+        File.WriteAllText(Path.Combine(folder, OwnerFile), Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var cluster = new PostgresCluster(binaries, folder, FreePort());
         try
         {
@@ -98,6 +106,32 @@ public sealed class PostgresCluster : IDisposable
         }
 
         Directory.Delete(folder, recursive: true);
+    }
+
+    // A run that was killed leaves its cluster behind: stop those whose owning process is gone.
+    private static void StopAbandoned(string binaries)
+    {
+        foreach (var folder in Directory.GetDirectories(Path.GetTempPath(), FolderPrefix + "*"))
+        {
+            var owner = Path.Combine(folder, OwnerFile);
+            if (File.Exists(owner) && int.TryParse(File.ReadAllText(owner), out var pid) && !IsRunning(pid))
+            {
+                new PostgresCluster(binaries, folder, 0).Dispose();
+            }
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
     }
 
     private string ConnectionString(string database) =>

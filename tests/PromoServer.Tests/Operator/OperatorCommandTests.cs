@@ -6,6 +6,7 @@ using PromoServer.Tests.Fixtures;
 
 namespace PromoServer.Tests.Operator;
 
+[Collection(PostgresCollection.Name)]
 public sealed class OperatorCommandTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("promo-operator-").FullName;
