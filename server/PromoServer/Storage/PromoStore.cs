@@ -17,11 +17,16 @@ public sealed class PromoStore : IAsyncDisposable
     private readonly Func<DbConnection> createConnection;
     private readonly IAsyncDisposable? owner;
 
+    // SQLite takes one writer at a time and makes the others poll; queueing this process's writers here instead
+    // keeps them from sleeping on a busy database. Other processes on the same file still wait on the busy timeout.
+    private readonly SemaphoreSlim? writers;
+
     private PromoStore(SqlDialect dialect, Func<DbConnection> createConnection, IAsyncDisposable? owner)
     {
         Dialect = dialect;
         this.createConnection = createConnection;
         this.owner = owner;
+        writers = dialect == SqlDialect.Sqlite ? new SemaphoreSlim(1, 1) : null;
     }
 
     public SqlDialect Dialect { get; }
@@ -87,6 +92,7 @@ public sealed class PromoStore : IAsyncDisposable
     /// </summary>
     public async Task<bool> TryRegisterAsync(string login, long now, long cooldownSeconds, CancellationToken cancellation = default)
     {
+        using var writing = await WritingAsync(cancellation);
         var key = UserName.Key(login);
         await using var connection = await OpenAsync(cancellation);
         await using var transaction = await connection.BeginTransactionAsync(cancellation);
@@ -127,6 +133,7 @@ public sealed class PromoStore : IAsyncDisposable
     /// <summary>Adds the names to the roster (replacing it all when <paramref name="replace"/>); returns how many were new.</summary>
     public async Task<int> ImportRosterAsync(IEnumerable<string> logins, bool replace, long now, CancellationToken cancellation = default)
     {
+        using var writing = await WritingAsync(cancellation);
         await using var connection = await OpenAsync(cancellation);
         await using var transaction = await connection.BeginTransactionAsync(cancellation);
         if (replace)
@@ -173,6 +180,7 @@ public sealed class PromoStore : IAsyncDisposable
     /// <summary>Marks the unpaid registrations among <paramref name="ids"/> as paid at <paramref name="now"/>; returns how many.</summary>
     public async Task<int> MarkPaidAsync(IEnumerable<long> ids, long now, CancellationToken cancellation = default)
     {
+        using var writing = await WritingAsync(cancellation);
         await using var connection = await OpenAsync(cancellation);
         await using var transaction = await connection.BeginTransactionAsync(cancellation);
         var marked = 0;
@@ -208,6 +216,7 @@ public sealed class PromoStore : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        writers?.Dispose();
         if (owner is not null)
         {
             await owner.DisposeAsync();
@@ -236,6 +245,17 @@ public sealed class PromoStore : IAsyncDisposable
         await command.ExecuteNonQueryAsync(cancellation);
     }
 
+    private async Task<IDisposable?> WritingAsync(CancellationToken cancellation)
+    {
+        if (writers is null)
+        {
+            return null;
+        }
+
+        await writers.WaitAsync(cancellation);
+        return new Releaser(writers);
+    }
+
     private async Task<DbConnection> OpenAsync(CancellationToken cancellation)
     {
         var connection = createConnection();
@@ -249,5 +269,10 @@ public sealed class PromoStore : IAsyncDisposable
             await connection.DisposeAsync();
             throw;
         }
+    }
+
+    private sealed class Releaser(SemaphoreSlim gate) : IDisposable
+    {
+        public void Dispose() => gate.Release();
     }
 }
