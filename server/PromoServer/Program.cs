@@ -1,3 +1,4 @@
+using System.Data.Common;
 using PromoServer.Hosting;
 using PromoServer.Operator;
 
@@ -13,8 +14,17 @@ public sealed class Program
             return await OperatorCommands.RunAsync(args, Console.Out, Console.Error);
         }
 
-        var app = ServerApp.Build(args);
-        await app.RunAsync();
-        return 0;
+        try
+        {
+            var app = ServerApp.Build(args);
+            await app.RunAsync();
+            return 0;
+        }
+        catch (Exception e) when (e is InvalidOperationException or InvalidDataException or IOException or UnauthorizedAccessException or DbException)
+        {
+            // Bad settings, a damaged secret file or an unreachable database: say which, without a stack trace.
+            await Console.Error.WriteLineAsync("The promotion server could not start: " + e.Message);
+            return 1;
+        }
     }
 }

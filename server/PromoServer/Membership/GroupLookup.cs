@@ -24,9 +24,9 @@ public sealed class GroupLookup(HttpClient http, string template, ILogger<GroupL
                 return false;
             }
 
-            var answer = await response.Content.ReadFromJsonAsync<JsonElement>(timeout.Token);
-            return answer.ValueKind == JsonValueKind.Object
-                && answer.TryGetProperty("isMember", out var member)
+            using var answer = JsonDocument.Parse(await response.Content.ReadAsStringAsync(timeout.Token));
+            return answer.RootElement.ValueKind == JsonValueKind.Object
+                && answer.RootElement.TryGetProperty("isMember", out var member)
                 && member.ValueKind == JsonValueKind.True;
         }
         catch (Exception e) when (e is HttpRequestException or JsonException or OperationCanceledException && !cancellation.IsCancellationRequested)
