@@ -67,6 +67,25 @@ public sealed class OperatorCommandTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public async Task A_second_import_adds_to_the_roster_unless_it_replaces_it(bool replace, bool firstStays)
+    {
+        var first = Path.Combine(folder, "first.json");
+        var second = Path.Combine(folder, "second.json");
+        await File.WriteAllTextAsync(first, "[\"first_member\"]");
+        await File.WriteAllTextAsync(second, "[{\"login\": \"second_member\"}]");
+
+        await RunAsync(["import-roster", first, "--data-dir", DataDir]);
+        var result = await RunAsync(replace ? ["import-roster", second, "--replace", "--data-dir", DataDir] : ["import-roster", second, "--data-dir", DataDir]);
+
+        await using var store = PromoStore.Open(DataDir, null);
+        Assert.Equal(0, result.Code);
+        Assert.Equal(firstStays, await store.IsRosterMemberAsync("first_member"));
+        Assert.True(await store.IsRosterMemberAsync("second_member"));
+    }
+
+    [Theory]
     [MemberData(nameof(BadUsages))]
     public async Task A_bad_command_line_is_refused_with_the_usage(string[] args)
     {
