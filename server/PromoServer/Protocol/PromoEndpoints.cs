@@ -1,0 +1,99 @@
+using PromoServer.Hosting;
+using PromoServer.Membership;
+using PromoServer.Secrets;
+using PromoServer.Storage;
+
+namespace PromoServer.Protocol;
+
+/// <summary>
+/// The three requests the game makes, and a health check. Refusals carry no body: the game reads any text
+/// from the registration as success.
+/// </summary>
+public static class PromoEndpoints
+{
+    public const string ParamsPath = "/rbx2/get_vornix_params.php";
+    public const string RegisterPath = "/rbx2/addlogin.php";
+    public const string GroupCheckPath = "/rbx2/isingroup.php";
+    public const string HealthPath = "/health";
+
+    /// <summary>The rate-limit policy of the registration request.</summary>
+    public const string RegistrationPolicy = "registration";
+
+    /// <summary>The body of an accepted registration.</summary>
+    public const string Registered = "ok";
+
+    public static void MapPromoEndpoints(this IEndpointRouteBuilder routes)
+    {
+        routes.MapGet(ParamsPath, (HttpContext context, PromoSettings settings) =>
+        {
+            RequestNotes.Note(context, "params");
+            return Results.Json(new { needAds = settings.NeedAds, delay = settings.Delay });
+        });
+        routes.MapGet(GroupCheckPath, CheckGroupAsync);
+        routes.MapGet(RegisterPath, RegisterAsync).RequireRateLimiting(RegistrationPolicy);
+        routes.MapGet(HealthPath, async (PromoStore store, CancellationToken cancellation) =>
+            await store.PingAsync(cancellation)
+                ? Results.Json(new { status = "ok", storage = store.Dialect.Name })
+                : Results.StatusCode(StatusCodes.Status503ServiceUnavailable))
+            .DisableRateLimiting();
+    }
+
+    private static async Task<IResult> CheckGroupAsync(HttpContext context, GroupMembership membership, CancellationToken cancellation)
+    {
+        var login = Single(context.Request.Query, "login");
+        if (!UserName.IsValid(login))
+        {
+            return Refuse(context, StatusCodes.Status400BadRequest, "bad-login");
+        }
+
+        var member = await membership.IsMemberAsync(login!, cancellation);
+        RequestNotes.Note(context, member ? "in-group" : "not-in-group");
+        return Results.Json(new { userInGroup = member });
+    }
+
+    private static async Task<IResult> RegisterAsync(
+        HttpContext context,
+        PromoSettings settings,
+        ServerSecret secret,
+        GroupMembership membership,
+        PromoStore store,
+        TimeProvider time,
+        CancellationToken cancellation)
+    {
+        var query = context.Request.Query;
+        var login = Single(query, "login");
+        var token = Single(query, "token");
+        if (Single(query, "game") != "1" || !UserName.IsValid(login) || token is null)
+        {
+            return Refuse(context, StatusCodes.Status400BadRequest, "bad-request");
+        }
+
+        if (!RegistrationToken.Matches(login!, secret.Value, token))
+        {
+            return Refuse(context, StatusCodes.Status403Forbidden, "bad-token", login);
+        }
+
+        if (!await membership.IsMemberAsync(login!, cancellation))
+        {
+            return Refuse(context, StatusCodes.Status403Forbidden, "not-in-group", login);
+        }
+
+        if (!await store.TryRegisterAsync(login!, time.GetUtcNow().ToUnixTimeSeconds(), settings.CooldownSeconds, cancellation))
+        {
+            return Refuse(context, StatusCodes.Status409Conflict, "cooldown", login);
+        }
+
+        RequestNotes.Note(context, "registered", login);
+        return Results.Text(Registered);
+    }
+
+    private static IResult Refuse(HttpContext context, int status, string outcome, string? login = null)
+    {
+        RequestNotes.Note(context, outcome, login);
+        return Results.StatusCode(status);
+    }
+
+    // A key given twice is as malformed as one left out.
+    private static string? Single(IQueryCollection query, string key) =>
+        query.TryGetValue(key, out var values) && values.Count == 1 ? values[0] : null;
+}

@@ -1,0 +1,84 @@
+using System.Security.Cryptography;
+using PromoServer.Hosting;
+
+namespace PromoServer.Secrets;
+
+/// <summary>
+/// The secret shared with the game: 24 lowercase letters and digits. The operator's setting wins; otherwise it is
+/// read from the data folder, where the first start generates it readable by the owner only.
+/// </summary>
+public static class SharedSecret
+{
+    public const string FileName = "promo-secret";
+    public const int Length = 24;
+
+    private const string Alphabet = "abcdefghijklmnopqrstuvwxyz0123456789";
+
+    public static bool IsWellFormed(string? secret) =>
+        secret is { Length: Length } && secret.All(c => Alphabet.Contains(c, StringComparison.Ordinal));
+
+    public static string Generate() => RandomNumberGenerator.GetString(Alphabet, Length);
+
+    public static string FilePath(string dataDir) => Path.Combine(dataDir, FileName);
+
+    /// <summary>The secret in the data folder, generated when there is none; <paramref name="created"/> says which.</summary>
+    public static string LoadOrCreate(string dataDir, out bool created)
+    {
+        DataFolder.Ensure(dataDir);
+        var path = FilePath(dataDir);
+        created = TryCreate(path);
+        var secret = File.ReadAllText(path).Trim();
+        if (!IsWellFormed(secret))
+        {
+            throw new InvalidDataException($"The secret file {path} does not hold {Length} lowercase letters and digits.");
+        }
+
+        return secret;
+    }
+
+    /// <summary>The operator's secret when set (and well formed), else the data folder's.</summary>
+    public static string Resolve(string? configured, string dataDir, out bool created)
+    {
+        created = false;
+        if (configured is null)
+        {
+            return LoadOrCreate(dataDir, out created);
+        }
+
+        return IsWellFormed(configured)
+            ? configured
+            : throw new InvalidOperationException($"The configured secret must be {Length} lowercase letters and digits.");
+    }
+
+    // Created whole or not at all: two instances starting on one folder end up with the same secret.
+    private static bool TryCreate(string path)
+    {
+        if (File.Exists(path))
+        {
+            return false;
+        }
+
+        var temporary = path + "." + Environment.ProcessId + ".tmp";
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        }
+
+        using (var writer = new StreamWriter(new FileStream(temporary, options)))
+        {
+            writer.Write(Generate());
+        }
+
+        try
+        {
+            File.Move(temporary, path, overwrite: false);
+            return true;
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            File.Delete(temporary);
+            return false;
+        }
+    }
+}

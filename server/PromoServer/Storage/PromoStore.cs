@@ -1,0 +1,278 @@
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+using PromoServer.Hosting;
+using PromoServer.Protocol;
+
+namespace PromoServer.Storage;
+
+/// <summary>
+/// Registrations, cooldowns and the payout group's roster, on SQLite or PostgreSQL with the same statements.
+/// Every value goes into a statement as a parameter.
+/// </summary>
+public sealed class PromoStore : IAsyncDisposable
+{
+    public const string SqliteFileName = "promo.db";
+
+    private readonly Func<DbConnection> createConnection;
+    private readonly IAsyncDisposable? owner;
+
+    // SQLite takes one writer at a time and makes the others poll; queueing this process's writers here instead
+    // keeps them from sleeping on a busy database. Other processes on the same file still wait on the busy timeout.
+    private readonly SemaphoreSlim? writers;
+
+    private PromoStore(SqlDialect dialect, Func<DbConnection> createConnection, IAsyncDisposable? owner)
+    {
+        Dialect = dialect;
+        this.createConnection = createConnection;
+        this.owner = owner;
+        writers = dialect == SqlDialect.Sqlite ? new SemaphoreSlim(1, 1) : null;
+    }
+
+    public SqlDialect Dialect { get; }
+
+    /// <summary>The PostgreSQL database of <paramref name="postgres"/> when given, else the SQLite file in <paramref name="dataDir"/>.</summary>
+    public static PromoStore Open(string dataDir, string? postgres)
+    {
+        if (postgres is not null)
+        {
+            var source = NpgsqlDataSource.Create(postgres);
+            return new PromoStore(SqlDialect.Postgres, source.CreateConnection, source);
+        }
+
+        DataFolder.Ensure(dataDir);
+        var connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(dataDir, SqliteFileName),
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+            DefaultTimeout = 30,
+        }.ToString();
+        return new PromoStore(SqlDialect.Sqlite, () => new SqliteConnection(connectionString), null);
+    }
+
+    /// <summary>Creates the tables on first use and applies the migrations the database lacks.</summary>
+    public async Task MigrateAsync(CancellationToken cancellation = default)
+    {
+        await using var connection = await OpenAsync(cancellation);
+        if (Dialect == SqlDialect.Sqlite)
+        {
+            // Readers then never wait for the writer, and writers queue on the busy timeout.
+            await ExecuteAsync(connection, null, "PRAGMA journal_mode=WAL", cancellation);
+        }
+
+        await using var transaction = await connection.BeginTransactionAsync(cancellation);
+        if (Dialect.MigrationLock is { } migrationLock)
+        {
+            await ExecuteAsync(connection, transaction, migrationLock, cancellation);
+        }
+
+        await ExecuteAsync(connection, transaction, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", cancellation);
+        await using var current = Command(connection, transaction, "SELECT COALESCE(MAX(version), 0) FROM schema_version");
+        var applied = Convert.ToInt32(await current.ExecuteScalarAsync(cancellation), System.Globalization.CultureInfo.InvariantCulture);
+        var migrations = Schema.Migrations(Dialect);
+        for (var version = applied + 1; version <= migrations.Count; version++)
+        {
+            foreach (var statement in migrations[version - 1])
+            {
+                await ExecuteAsync(connection, transaction, statement, cancellation);
+            }
+
+            await using var record = Command(connection, transaction, "INSERT INTO schema_version (version) VALUES (@version)", ("@version", version));
+            await record.ExecuteNonQueryAsync(cancellation);
+        }
+
+        await transaction.CommitAsync(cancellation);
+    }
+
+    /// <summary>
+    /// Registers <paramref name="login"/> unless its cooldown still runs at <paramref name="now"/>; false then, and
+    /// nothing is written. One statement claims the cooldown, so concurrent calls, also from other instances on the
+    /// same database, register a name once.
+    /// </summary>
+    public async Task<bool> TryRegisterAsync(string login, long now, long cooldownSeconds, CancellationToken cancellation = default)
+    {
+        using var writing = await WritingAsync(cancellation);
+        var key = UserName.Key(login);
+        await using var connection = await OpenAsync(cancellation);
+        await using var transaction = await connection.BeginTransactionAsync(cancellation);
+        await using var claim = Command(
+            connection,
+            transaction,
+            "INSERT INTO user_cooldowns (login_key, ends_at) VALUES (@key, @ends) "
+            + "ON CONFLICT (login_key) DO UPDATE SET ends_at = excluded.ends_at WHERE user_cooldowns.ends_at <= @now "
+            + "RETURNING login_key",
+            ("@key", key),
+            ("@ends", now + cooldownSeconds),
+            ("@now", now));
+        if (await claim.ExecuteScalarAsync(cancellation) is null)
+        {
+            await transaction.RollbackAsync(cancellation);
+            return false;
+        }
+
+        await using var insert = Command(
+            connection,
+            transaction,
+            "INSERT INTO registrations (login, login_key, registered_at) VALUES (@login, @key, @now)",
+            ("@login", login),
+            ("@key", key),
+            ("@now", now));
+        await insert.ExecuteNonQueryAsync(cancellation);
+        await transaction.CommitAsync(cancellation);
+        return true;
+    }
+
+    public async Task<bool> IsRosterMemberAsync(string login, CancellationToken cancellation = default)
+    {
+        await using var connection = await OpenAsync(cancellation);
+        await using var query = Command(connection, null, "SELECT 1 FROM group_members WHERE login_key = @key", ("@key", UserName.Key(login)));
+        return await query.ExecuteScalarAsync(cancellation) is not null;
+    }
+
+    /// <summary>Adds the names to the roster (replacing it all when <paramref name="replace"/>); returns how many were new.</summary>
+    public async Task<int> ImportRosterAsync(IEnumerable<string> logins, bool replace, long now, CancellationToken cancellation = default)
+    {
+        using var writing = await WritingAsync(cancellation);
+        await using var connection = await OpenAsync(cancellation);
+        await using var transaction = await connection.BeginTransactionAsync(cancellation);
+        if (replace)
+        {
+            await ExecuteAsync(connection, transaction, "DELETE FROM group_members", cancellation);
+        }
+
+        var added = 0;
+        foreach (var login in logins)
+        {
+            await using var insert = Command(
+                connection,
+                transaction,
+                "INSERT INTO group_members (login_key, login, imported_at) VALUES (@key, @login, @now) ON CONFLICT (login_key) DO NOTHING",
+                ("@key", UserName.Key(login)),
+                ("@login", login),
+                ("@now", now));
+            added += await insert.ExecuteNonQueryAsync(cancellation);
+        }
+
+        await transaction.CommitAsync(cancellation);
+        return added;
+    }
+
+    public async Task<IReadOnlyList<Registration>> ListRegistrationsAsync(bool unpaidOnly, CancellationToken cancellation = default)
+    {
+        await using var connection = await OpenAsync(cancellation);
+        var filter = unpaidOnly ? " WHERE paid_at IS NULL" : string.Empty;
+        await using var query = Command(connection, null, "SELECT id, login, registered_at, paid_at FROM registrations" + filter + " ORDER BY id");
+        await using var reader = await query.ExecuteReaderAsync(cancellation);
+        var registrations = new List<Registration>();
+        while (await reader.ReadAsync(cancellation))
+        {
+            registrations.Add(new Registration(
+                reader.GetInt64(0),
+                reader.GetString(1),
+                reader.GetInt64(2),
+                await reader.IsDBNullAsync(3, cancellation) ? null : reader.GetInt64(3)));
+        }
+
+        return registrations;
+    }
+
+    /// <summary>Marks the unpaid registrations among <paramref name="ids"/> as paid at <paramref name="now"/>; returns how many.</summary>
+    public async Task<int> MarkPaidAsync(IEnumerable<long> ids, long now, CancellationToken cancellation = default)
+    {
+        using var writing = await WritingAsync(cancellation);
+        await using var connection = await OpenAsync(cancellation);
+        await using var transaction = await connection.BeginTransactionAsync(cancellation);
+        var marked = 0;
+        foreach (var id in ids)
+        {
+            await using var update = Command(
+                connection,
+                transaction,
+                "UPDATE registrations SET paid_at = @now WHERE id = @id AND paid_at IS NULL",
+                ("@now", now),
+                ("@id", id));
+            marked += await update.ExecuteNonQueryAsync(cancellation);
+        }
+
+        await transaction.CommitAsync(cancellation);
+        return marked;
+    }
+
+    /// <summary>Whether the database answers at all.</summary>
+    public async Task<bool> PingAsync(CancellationToken cancellation = default)
+    {
+        try
+        {
+            await using var connection = await OpenAsync(cancellation);
+            await using var query = Command(connection, null, "SELECT 1");
+            return await query.ExecuteScalarAsync(cancellation) is not null;
+        }
+        catch (DbException)
+        {
+            return false;
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        writers?.Dispose();
+        if (owner is not null)
+        {
+            await owner.DisposeAsync();
+        }
+    }
+
+    private static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object Value)[] parameters)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Transaction = transaction;
+        foreach (var (name, value) in parameters)
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value;
+            command.Parameters.Add(parameter);
+        }
+
+        return command;
+    }
+
+    private static async Task ExecuteAsync(DbConnection connection, DbTransaction? transaction, string sql, CancellationToken cancellation)
+    {
+        await using var command = Command(connection, transaction, sql);
+        await command.ExecuteNonQueryAsync(cancellation);
+    }
+
+    private async Task<IDisposable?> WritingAsync(CancellationToken cancellation)
+    {
+        if (writers is null)
+        {
+            return null;
+        }
+
+        await writers.WaitAsync(cancellation);
+        return new Releaser(writers);
+    }
+
+    private async Task<DbConnection> OpenAsync(CancellationToken cancellation)
+    {
+        var connection = createConnection();
+        try
+        {
+            await connection.OpenAsync(cancellation);
+            return connection;
+        }
+        catch
+        {
+            await connection.DisposeAsync();
+            throw;
+        }
+    }
+
+    private sealed class Releaser(SemaphoreSlim gate) : IDisposable
+    {
+        public void Dispose() => gate.Release();
+    }
+}

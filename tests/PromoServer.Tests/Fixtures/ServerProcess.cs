@@ -1,0 +1,101 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace PromoServer.Tests.Fixtures;
+
+/// <summary>The server's program as a separate process on a free loopback port, its standard output kept line by line.</summary>
+public sealed class ServerProcess : IAsyncDisposable
+{
+    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
+
+    private readonly Process process;
+    private readonly ConcurrentQueue<string> output = new();
+    private readonly TaskCompletionSource<Uri> listening = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    private ServerProcess(Process process)
+    {
+        this.process = process;
+    }
+
+    /// <summary>The built server next to this program (the test and benchmark projects reference it).</summary>
+    public static string ServerAssembly => Path.Combine(AppContext.BaseDirectory, "PromoServer.dll");
+
+    public Uri BaseAddress { get; private set; } = null!;
+
+    /// <summary>What the server wrote to standard output so far, one log line each.</summary>
+    public IReadOnlyList<string> Output => [.. output];
+
+    public static async Task<ServerProcess> StartAsync(params string[] arguments)
+    {
+        var start = Start(["--urls", "http://127.0.0.1:0", .. arguments]);
+        var server = new ServerProcess(Process.Start(start) ?? throw new InvalidOperationException("Cannot start the server."));
+        server.process.OutputDataReceived += (_, line) => server.Received(line.Data);
+        server.process.ErrorDataReceived += (_, line) => server.Received(line.Data);
+        server.process.BeginOutputReadLine();
+        server.process.BeginErrorReadLine();
+        var exited = server.process.WaitForExitAsync();
+        var first = await Task.WhenAny(server.listening.Task, exited, Task.Delay(StartLimit));
+        if (first != server.listening.Task)
+        {
+            await server.DisposeAsync();
+            throw new InvalidOperationException("The server did not start:\n" + string.Join('\n', server.Output));
+        }
+
+        server.BaseAddress = await server.listening.Task;
+        return server;
+    }
+
+    /// <summary>Runs one operator command of the program to its end.</summary>
+    public static async Task<(int ExitCode, string Output, string Error)> RunCommandAsync(params string[] arguments)
+    {
+        using var process = Process.Start(Start(arguments)) ?? throw new InvalidOperationException("Cannot start the server's program.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        await process.WaitForExitAsync();
+        return (process.ExitCode, await output, await error);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+
+        await process.WaitForExitAsync();
+        process.Dispose();
+    }
+
+    private static ProcessStartInfo Start(string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(ServerAssembly);
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        return start;
+    }
+
+    private void Received(string? line)
+    {
+        if (line is null)
+        {
+            return;
+        }
+
+        output.Enqueue(line);
+        if (line.Contains("\"Listening on ", StringComparison.Ordinal))
+        {
+            using var entry = JsonDocument.Parse(line);
+            listening.TrySetResult(new Uri(entry.RootElement.GetProperty("State").GetProperty("Address").GetString()!));
+        }
+    }
+}
