@@ -74,6 +74,7 @@ public static class DesktopRunner
         }
 
         RaylibBackend? window = null;
+        var placements = new WindowPlacementStore(Path.Combine(Application.DataFolderPath, WindowPlacementStore.FileName));
         if (!options.Headless)
         {
             window = RaylibBackend.Open(new BackendOptions
@@ -82,6 +83,7 @@ public static class DesktopRunner
                 Height = options.Height,
                 DefaultFontPath = Path.Combine(PackagedAssets, "Fonts", "DejaVuSans.ttf"),
                 Script = options.Script,
+                Placement = StartPlacement(options, placements.Load()),
             });
             if (window is null)
             {
@@ -91,7 +93,7 @@ public static class DesktopRunner
 
         try
         {
-            return Loop(options, window, crashes);
+            return Loop(options, window, crashes, placements);
         }
         finally
         {
@@ -99,7 +101,11 @@ public static class DesktopRunner
         }
     }
 
-    private static int Loop(DesktopOptions options, RaylibBackend? window, CrashReports crashes)
+    /// <summary>The last run's placement; a size on the command line wins over its size and its full screen.</summary>
+    private static WindowPlacement? StartPlacement(DesktopOptions options, WindowPlacement? stored) =>
+        options.SizeGiven && stored is { } last ? last with { Width = options.Width, Height = options.Height, FullScreen = false } : stored;
+
+    private static int Loop(DesktopOptions options, RaylibBackend? window, CrashReports crashes, WindowPlacementStore placements)
     {
         var fixedClock = options.FixedStep is null ? null : new ManualClock();
         if (fixedClock is not null)
@@ -153,6 +159,11 @@ public static class DesktopRunner
                 world.Events.Pause(true);
                 world.Events.Quit();
             }
+        }
+
+        if (window is not null)
+        {
+            placements.Save(window.Placement);
         }
 
         world.Dispose();
