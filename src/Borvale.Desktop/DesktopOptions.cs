@@ -24,7 +24,7 @@ public sealed class DesktopOptions
           --gc-stats N         print the garbage collections of each generation every N frames (Debug builds)
           --tap X,Y@FRAME      press at pixel X,Y in FRAME and release in the next (repeatable)
           --type TEXT@FRAME    type TEXT in FRAME (repeatable)
-          --key KEY@FRAME      press KEY (SPACE, F11) in FRAME (repeatable)
+          --key KEY@FRAME      press KEY (SPACE, F11, ESCAPE) in FRAME (repeatable)
           --resize WxH@FRAME   resize the window to W by H pixels in FRAME, as the player would (repeatable)
           --version            print the version
           --help               show this text
@@ -231,7 +231,7 @@ public sealed class DesktopOptions
             case "--resize":
                 return Script.TryAddResize(value) ? null : $"--resize: '{value}' is not WIDTHxHEIGHT@FRAME with each side from 180x320 to 8192";
             case "--key":
-                return Script.TryAddKey(value) ? null : $"--key: '{value}' is not KEY@FRAME with a key of: {string.Join(", ", Enum.GetNames<Key>()).ToUpperInvariant()}";
+                return Script.TryAddKey(value) ? null : $"--key: '{value}' is not KEY@FRAME with a key of: {string.Join(", ", Enum.GetNames<Key>()).ToUpperInvariant()}, {InputScript.BackKeyName}";
             default:
                 return Script.TryAddTyping(value) ? null : $"--type: '{value}' is not TEXT@FRAME";
         }

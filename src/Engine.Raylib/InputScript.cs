@@ -10,12 +10,16 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class InputScript
 {
+    /// <summary>The name that scripts the back key, which the input reports apart from the other keys.</summary>
+    public const string BackKeyName = "ESCAPE";
+
     private readonly List<(int Frame, Vector2 Position)> taps = [];
     private readonly List<(int Frame, string Text)> typing = [];
     private readonly List<(int Frame, Key Key)> keys = [];
     private readonly List<(int Frame, int Width, int Height)> resizes = [];
+    private readonly List<int> backs = [];
 
-    public bool IsEmpty => taps.Count == 0 && typing.Count == 0 && keys.Count == 0 && resizes.Count == 0;
+    public bool IsEmpty => taps.Count == 0 && typing.Count == 0 && keys.Count == 0 && resizes.Count == 0 && backs.Count == 0;
 
     public void AddTap(int frame, Vector2 position) => taps.Add((frame, position));
 
@@ -53,18 +57,28 @@ public sealed class InputScript
         return true;
     }
 
-    /// <summary>Parses "KEY@FRAME" (a key press, the key named in any case, e.g. SPACE) into the script; false when the text is not of that form.</summary>
+    /// <summary>Parses "KEY@FRAME" (a key press, the key named in any case, e.g. SPACE, or ESCAPE for the back key) into the script; false when the text is not of that form.</summary>
     public bool TryAddKey(string text)
     {
         var at = text.IndexOf('@');
-        if (at < 0 || !Enum.TryParse<Key>(text.AsSpan(0, at), ignoreCase: true, out var key) || !Enum.IsDefined(key)
-            || !char.IsLetter(text[0])
-            || !int.TryParse(text.AsSpan(at + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
+        if (at < 0 || !int.TryParse(text.AsSpan(at + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
         {
             return false;
         }
 
-        AddKey(frame, key);
+        var name = text.AsSpan(0, at);
+        if (name.Equals(BackKeyName, StringComparison.OrdinalIgnoreCase))
+        {
+            backs.Add(frame);
+            return true;
+        }
+
+        if (!Enum.TryParse<Key>(name, ignoreCase: true, out var key) || !Enum.IsDefined(key) || !char.IsLetter(text[0]))
+        {
+            return false;
+        }
+
+        keys.Add((frame, key));
         return true;
     }
 
@@ -128,6 +142,11 @@ public sealed class InputScript
             {
                 input.PressKey(key);
             }
+        }
+
+        if (backs.Contains(frame))
+        {
+            input.PressBack();
         }
 
         foreach (var (typeFrame, text) in typing)

@@ -9,6 +9,8 @@ public sealed class InputScriptTests
     [InlineData("SPACE@3", true)]
     [InlineData("space@3", true)]
     [InlineData("F11@3", true)]
+    [InlineData("escape@3", true)]
+    [InlineData("ESCAPE@0", false)]
     [InlineData("ENTER@3", false)]
     [InlineData("0@3", false)]
     [InlineData("SPACE@0", false)]
@@ -43,6 +45,27 @@ public sealed class InputScriptTests
 
         Assert.Equal([3, 5], down);
         Assert.False(input.PointerPressedThisFrame);
+    }
+
+    [Fact]
+    public void A_scripted_escape_is_the_back_key_in_its_frame_only()
+    {
+        var script = new InputScript();
+        script.TryAddKey("ESCAPE@2");
+        var input = new InputState();
+        var back = new List<int>();
+
+        for (var frame = 1; frame <= 3; frame++)
+        {
+            input.BeginFrame();
+            script.Apply(frame, input);
+            if (input.BackPressedThisFrame)
+            {
+                back.Add(frame);
+            }
+        }
+
+        Assert.Equal([2], back);
     }
 
     [Theory]
