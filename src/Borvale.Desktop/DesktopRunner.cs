@@ -101,9 +101,8 @@ public static class DesktopRunner
         }
     }
 
-    /// <summary>The last run's placement; a size on the command line wins over its size and its full screen.</summary>
-    private static WindowPlacement? StartPlacement(DesktopOptions options, WindowPlacement? stored) =>
-        options.SizeGiven && stored is { } last ? last with { Width = options.Width, Height = options.Height, FullScreen = false } : stored;
+    /// <summary>The last run's placement, unless a size on the command line wins: that window opens as asked, where the desktop puts it.</summary>
+    private static WindowPlacement? StartPlacement(DesktopOptions options, WindowPlacement? stored) => options.SizeGiven ? null : stored;
 
     private static int Loop(DesktopOptions options, RaylibBackend? window, CrashReports crashes, WindowPlacementStore placements)
     {

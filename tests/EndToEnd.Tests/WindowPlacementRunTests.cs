@@ -3,7 +3,7 @@ using Engine.Raylib;
 
 namespace EndToEnd.Tests;
 
-/// <summary>The window comes back as the player left it: resized, full screen and back, and a --size that wins.</summary>
+/// <summary>The window comes back as the player left it: resized, full screen and back, and a --size that wins over both.</summary>
 public sealed class WindowPlacementRunTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), $"borvale-placement-{Guid.NewGuid():N}");
@@ -31,7 +31,9 @@ public sealed class WindowPlacementRunTests : IDisposable
         Assert.Equal((600, 800), Run("--key", "F11@5"));
         Assert.Equal(new WindowPlacement(Stored().X, Stored().Y, 600, 800, false), Stored());
 
+        Assert.Equal(fullScreen, Run("--key", "F11@5"));
         Assert.Equal((500, 700), Run("--size", "500x700"));
+        Assert.False(Stored().FullScreen);
         Assert.Equal((500, 700), Run());
     }
 
