@@ -31,10 +31,10 @@ public sealed class WindowTextFitTests
     [MemberData(nameof(Cases))]
     public void Every_window_and_the_hud_fit_their_texts(string language, string size)
     {
-        var (_, output) = GalleryProgram.Screenshot("GameWindows", language, size, frames: 800);
+        var expected = Directory.GetFiles(Path.Combine(GalleryProgram.Assets, "Windows"), "*.json").Length;
+        var (_, output) = GalleryProgram.Screenshot("GameWindows", language, size, WindowFitGallery.FramesFor(expected));
 
         var report = output.Split('\n').Where(line => line.StartsWith("gallery: ", StringComparison.Ordinal)).Select(line => line.TrimEnd()).ToList();
-        var expected = Directory.GetFiles(Path.Combine(GalleryProgram.Assets, "Windows"), "*.json").Length;
         Assert.Contains($"gallery: {expected} windows", report);
         Assert.Contains(report, line => line.StartsWith("gallery: done", StringComparison.Ordinal));
         var problems = report.Where(line => line.Contains(": overflow ", StringComparison.Ordinal) || line.Contains(": outside ", StringComparison.Ordinal)

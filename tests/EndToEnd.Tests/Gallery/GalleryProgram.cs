@@ -40,7 +40,7 @@ public static class GalleryProgram
             using var process = Process.Start(start)!;
             var output = process.StandardOutput.ReadToEndAsync();
             var error = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+            if (!process.WaitForExit(TimeSpan.FromSeconds(90 + (frames / 5))))
             {
                 process.Kill(entireProcessTree: true);
                 throw new TimeoutException("the desktop program did not finish in time");

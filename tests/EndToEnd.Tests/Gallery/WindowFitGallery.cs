@@ -1,6 +1,5 @@
 using Engine.Assets;
 using Engine.Scenes;
-using Engine.Serialization;
 using Engine.Services;
 using Velmar.Core;
 using Velmar.Windows;
@@ -14,12 +13,13 @@ namespace EndToEnd.Tests.Gallery;
 public sealed class WindowFitGallery : Component
 {
     /// <summary>Frames the game gets after it is up, for the HUD and the loading screen to settle.</summary>
-    [SerializeField]
-    private int settleFrames = 30;
+    private const int SettleFrames = 30;
 
     /// <summary>Frames a window gets to finish its show animation before its texts are checked, and to hide after.</summary>
-    [SerializeField]
-    private int windowFrames = 24;
+    private const int WindowFrames = 24;
+
+    /// <summary>Frames the boot may take before the game is up, on the fixed step.</summary>
+    private const int BootFrames = 150;
 
     private readonly List<Window> templates = [];
     private bool gameUp;
@@ -27,11 +27,14 @@ public sealed class WindowFitGallery : Component
     private int wait;
     private Window? shown;
 
+    /// <summary>Frames a run needs to show and check <paramref name="windows"/> windows, with room for the boot.</summary>
+    public static int FramesFor(int windows) => BootFrames + SettleFrames + (2 * WindowFrames * (windows + 1));
+
     protected override void OnStarted()
     {
         DontDestroyOnLoad(SceneObject);
         App.InitPromise.Done(() => gameUp = true);
-        wait = settleFrames;
+        wait = SettleFrames;
     }
 
     protected override void Step()
@@ -43,7 +46,7 @@ public sealed class WindowFitGallery : Component
             return;
         }
 
-        wait = windowFrames;
+        wait = WindowFrames;
         if (shown is not null)
         {
             Report(shown);

@@ -8,7 +8,8 @@ namespace EndToEnd.Tests.Gallery;
 
 /// <summary>
 /// Opens a window by its type the way the game or the framework would, with long, real texts: the framework dialogs
-/// and the game's own windows by their openers, any other window with sample arguments made from its argument type.
+/// and the game's windows whose arguments come from its state by their openers, any other window through the window
+/// manager with sample arguments made from its argument type.
 /// </summary>
 public static class WindowOpener
 {
@@ -67,33 +68,15 @@ public static class WindowOpener
         return null;
     }
 
+    /// <summary>The game's windows whose arguments come from the game's state, opened the way the game opens them.</summary>
     private static bool TryOpenGameWindow(Type type)
     {
-        if (type == typeof(MainHud))
-        {
-            Game.UI.ShowMainHud();
-        }
-        else if (type == typeof(NewLevelWindow))
-        {
-            Game.UI.ShowNewLevelWindow();
-        }
-        else if (type == typeof(OfflineRevenueWindow))
-        {
-            Game.UI.ShowOfflineRevenueWindow(new BigNumber("987654321987654"));
-        }
-        else if (type == typeof(RateUsWindow))
-        {
-            Game.UI.ShowRateUsWindow();
-        }
-        else if (type == typeof(SettingsWindow))
-        {
-            Game.UI.ShowSettings();
-        }
-        else
+        if (type != typeof(NewLevelWindow))
         {
             return false;
         }
 
+        Game.UI.ShowNewLevelWindow();
         return true;
     }
 
