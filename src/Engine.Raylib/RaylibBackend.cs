@@ -10,8 +10,9 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// The desktop backend: a resizable window, the mouse as touch 0, Escape as the back key, F11 toggles full screen
-/// (borderless, over the whole monitor), typed characters; minimising pauses and restoring resumes, focus changes are focus events, closing the window is a final pause and
-/// quit. Each frame draws the 3D scene with the main camera, then the canvases.
+/// (borderless, over the whole monitor), typed characters; minimising pauses and restoring resumes, focus changes are
+/// focus events, closing the window is a final pause and quit. Each frame draws the 3D scene with the main camera, then
+/// the canvases.
 /// </summary>
 public sealed class RaylibBackend : IBackend, IDisposable
 {
@@ -74,8 +75,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>Whether the window covers its monitor (F11).</summary>
     public bool IsFullScreen => Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>The window's placement now: its windowed position and size, and whether it is full screen.</summary>
-    public WindowPlacement Placement => (IsFullScreen ? windowed : CurrentWindowed()) with { FullScreen = IsFullScreen };
+    /// <summary>The window's placement: its last windowed position and size (not minimised), and whether it is full screen.</summary>
+    public WindowPlacement Placement => windowed with { FullScreen = IsFullScreen };
 
     /// <summary>Whether sound reaches an audio device.</summary>
     public bool HasAudio => audio is not null;
@@ -121,6 +122,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
         PollKeys(input);
         PollWindow(events);
+        RememberWindowed();
         if (input.KeyPressedThisFrame(Key.F11))
         {
             ToggleFullScreen();
@@ -135,11 +137,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>Switches between the window and borderless full screen; the windowed placement comes back after.</summary>
     public void ToggleFullScreen()
     {
-        if (!IsFullScreen)
-        {
-            windowed = CurrentWindowed();
-        }
-
+        RememberWindowed();
         Raylib_cs.Raylib.ToggleBorderlessWindowed();
     }
 
@@ -181,6 +179,15 @@ public sealed class RaylibBackend : IBackend, IDisposable
         textures.Dispose();
         fonts.Dispose();
         Raylib_cs.Raylib.CloseWindow();
+    }
+
+    /// <summary>Keeps the window's position and size while it shows as a plain window, for the next run.</summary>
+    private void RememberWindowed()
+    {
+        if (!minimized && !IsFullScreen)
+        {
+            windowed = CurrentWindowed();
+        }
     }
 
     private static WindowPlacement CurrentWindowed()
