@@ -16,7 +16,7 @@ public sealed class DesktopOptions
           --data-dir DIR       keep saved data in DIR
           --frames N           run N frames, then quit
           --screenshot FILE    save the last frame as a PNG (with --frames)
-          --size WxH           window size in pixels (default 540x960)
+          --size WxH           window size in pixels (default: the last run's, else 540x960)
           --language NAME      act as if the system language were NAME (English, Russian, ...)
           --headless           no window, no sound: the engine runs without a backend
           --fixed-step [S]     advance game and real time by S seconds each frame (default 1/60), not by the clock
@@ -24,7 +24,8 @@ public sealed class DesktopOptions
           --gc-stats N         print the garbage collections of each generation every N frames (Debug builds)
           --tap X,Y@FRAME      press at pixel X,Y in FRAME and release in the next (repeatable)
           --type TEXT@FRAME    type TEXT in FRAME (repeatable)
-          --key KEY@FRAME      press KEY (SPACE) in FRAME (repeatable)
+          --key KEY@FRAME      press KEY (SPACE, F11, ESCAPE) in FRAME (repeatable)
+          --resize WxH@FRAME   resize the window to W by H pixels in FRAME, as the player would (repeatable)
           --version            print the version
           --help               show this text
         Every option that takes a value also takes it as --option=VALUE.
@@ -55,6 +56,9 @@ public sealed class DesktopOptions
     public int Width { get; private set; } = 540;
 
     public int Height { get; private set; } = 960;
+
+    /// <summary>True when --size was given: it then wins over the size the window had in the last run.</summary>
+    public bool SizeGiven { get; private set; }
 
     public SystemLanguage? Language { get; private set; }
 
@@ -159,7 +163,7 @@ public sealed class DesktopOptions
 
     private static bool Takes(string flag) =>
         flag is "--assets" or "--scene" or "--data-dir" or "--frames" or "--screenshot" or "--size" or "--language" or DeviceNotifications.LaunchFlag
-            or "--gc-stats" or "--tap" or "--type" or "--key";
+            or "--gc-stats" or "--tap" or "--type" or "--key" or "--resize";
 
     private string? Apply(string flag, string value)
     {
@@ -224,8 +228,10 @@ public sealed class DesktopOptions
                 return null;
             case "--tap":
                 return Script.TryAddTap(value) ? null : $"--tap: '{value}' is not X,Y@FRAME";
+            case "--resize":
+                return Script.TryAddResize(value) ? null : $"--resize: '{value}' is not WIDTHxHEIGHT@FRAME with each side from 180x320 to 8192";
             case "--key":
-                return Script.TryAddKey(value) ? null : $"--key: '{value}' is not KEY@FRAME with a key of: {string.Join(", ", Enum.GetNames<Key>()).ToUpperInvariant()}";
+                return Script.TryAddKey(value) ? null : $"--key: '{value}' is not KEY@FRAME with a key of: {string.Join(", ", Enum.GetNames<Key>()).ToUpperInvariant()}, {InputScript.BackKeyName}";
             default:
                 return Script.TryAddTyping(value) ? null : $"--type: '{value}' is not TEXT@FRAME";
         }
@@ -259,6 +265,7 @@ public sealed class DesktopOptions
 
         Width = width;
         Height = height;
+        SizeGiven = true;
         return null;
     }
 }

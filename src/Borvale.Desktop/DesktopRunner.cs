@@ -74,6 +74,7 @@ public static class DesktopRunner
         }
 
         RaylibBackend? window = null;
+        var placements = new WindowPlacementStore(Path.Combine(Application.DataFolderPath, WindowPlacementStore.FileName));
         if (!options.Headless)
         {
             window = RaylibBackend.Open(new BackendOptions
@@ -82,6 +83,7 @@ public static class DesktopRunner
                 Height = options.Height,
                 DefaultFontPath = Path.Combine(PackagedAssets, "Fonts", "DejaVuSans.ttf"),
                 Script = options.Script,
+                Placement = StartPlacement(options, placements.Load()),
             });
             if (window is null)
             {
@@ -91,7 +93,7 @@ public static class DesktopRunner
 
         try
         {
-            return Loop(options, window, crashes);
+            return Loop(options, window, crashes, placements);
         }
         finally
         {
@@ -99,7 +101,10 @@ public static class DesktopRunner
         }
     }
 
-    private static int Loop(DesktopOptions options, RaylibBackend? window, CrashReports crashes)
+    /// <summary>The last run's placement, unless a size on the command line wins: that window opens as asked, where the desktop puts it.</summary>
+    private static WindowPlacement? StartPlacement(DesktopOptions options, WindowPlacement? stored) => options.SizeGiven ? null : stored;
+
+    private static int Loop(DesktopOptions options, RaylibBackend? window, CrashReports crashes, WindowPlacementStore placements)
     {
         var fixedClock = options.FixedStep is null ? null : new ManualClock();
         if (fixedClock is not null)
@@ -153,6 +158,11 @@ public static class DesktopRunner
                 world.Events.Pause(true);
                 world.Events.Quit();
             }
+        }
+
+        if (window is not null)
+        {
+            placements.Save(window.Placement);
         }
 
         world.Dispose();

@@ -35,7 +35,7 @@ public static class CameraShake
         var up = camera.Up;
         var position = camera.Position + Offset(strength, time, Vector3.Normalize(Vector3.Cross(forward, up)), up);
         return camera.orthographic
-            ? new Camera3D(position, position + forward, up, camera.orthographicSize * 2, CameraProjection.Orthographic)
-            : new Camera3D(position, position + forward, up, camera.fieldOfView, CameraProjection.Perspective);
+            ? new Camera3D(position, position + forward, up, camera.HalfHeight * 2, CameraProjection.Orthographic)
+            : new Camera3D(position, position + forward, up, camera.VerticalFieldOfView, CameraProjection.Perspective);
     }
 }

@@ -9,9 +9,10 @@ using Raylib_cs;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The desktop backend: a resizable window, the mouse as touch 0, Escape as the back key, typed characters;
-/// minimising pauses and restoring resumes, focus changes are focus events, closing the window is a final pause and
-/// quit. Each frame draws the 3D scene with the main camera, then the canvases.
+/// The desktop backend: a resizable window, the mouse as touch 0, Escape as the back key, F11 toggles full screen
+/// (borderless, over the whole monitor), typed characters; minimising pauses and restoring resumes, focus changes are
+/// focus events, closing the window is a final pause and quit. Each frame draws the 3D scene with the main camera, then
+/// the canvases.
 /// </summary>
 public sealed class RaylibBackend : IBackend, IDisposable
 {
@@ -30,12 +31,19 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private bool focused = true;
     private bool closing;
     private bool disposed;
+    private WindowPlacement windowed;
 
     private RaylibBackend(BackendOptions options)
     {
         this.options = options;
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib_cs.Raylib.SetWindowMinSize(180, 320);
+        Raylib_cs.Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
+        windowed = CurrentWindowed();
+        if (options.Placement is { } placement)
+        {
+            Place(placement);
+        }
+
         scene = new SceneRenderer();
         ui = new InterfaceRenderer(textures, fonts);
         if (options.DefaultFontPath is { } fontPath)
@@ -63,6 +71,12 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     /// <summary>Mesh renderers the camera saw in the last frame.</summary>
     public int DrawnMeshes => scene.DrawnMeshes;
+
+    /// <summary>Whether the window covers its monitor (F11).</summary>
+    public bool IsFullScreen => Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The window's placement: its last windowed position and size (not minimised), and whether it is full screen.</summary>
+    public WindowPlacement Placement => windowed with { FullScreen = IsFullScreen };
 
     /// <summary>Whether sound reaches an audio device.</summary>
     public bool HasAudio => audio is not null;
@@ -108,6 +122,23 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
         PollKeys(input);
         PollWindow(events);
+        RememberWindowed();
+        if (input.KeyPressedThisFrame(Key.F11))
+        {
+            ToggleFullScreen();
+        }
+
+        if (options.Script.ResizeAt(Frame) is { } size)
+        {
+            Raylib_cs.Raylib.SetWindowSize(size.Width, size.Height);
+        }
+    }
+
+    /// <summary>Switches between the window and borderless full screen; the windowed placement comes back after.</summary>
+    public void ToggleFullScreen()
+    {
+        RememberWindowed();
+        Raylib_cs.Raylib.ToggleBorderlessWindowed();
     }
 
     public void Draw(World world)
@@ -150,6 +181,46 @@ public sealed class RaylibBackend : IBackend, IDisposable
         Raylib_cs.Raylib.CloseWindow();
     }
 
+    /// <summary>Keeps the window's position and size while it shows as a plain window, for the next run.</summary>
+    private void RememberWindowed()
+    {
+        if (!minimized && !IsFullScreen)
+        {
+            windowed = CurrentWindowed();
+        }
+    }
+
+    private static WindowPlacement CurrentWindowed()
+    {
+        var position = Raylib_cs.Raylib.GetWindowPosition();
+        return new WindowPlacement((int)position.X, (int)position.Y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), false);
+    }
+
+    private static MonitorArea[] Monitors()
+    {
+        var monitors = new MonitorArea[Raylib_cs.Raylib.GetMonitorCount()];
+        for (var i = 0; i < monitors.Length; i++)
+        {
+            var position = Raylib_cs.Raylib.GetMonitorPosition(i);
+            monitors[i] = new MonitorArea((int)position.X, (int)position.Y, Raylib_cs.Raylib.GetMonitorWidth(i), Raylib_cs.Raylib.GetMonitorHeight(i));
+        }
+
+        return monitors;
+    }
+
+    /// <summary>Moves and sizes the window to <paramref name="placement"/>, kept on a visible monitor.</summary>
+    private void Place(WindowPlacement placement)
+    {
+        var onScreen = placement.ClampOnto(Monitors());
+        Raylib_cs.Raylib.SetWindowSize(onScreen.Width, onScreen.Height);
+        Raylib_cs.Raylib.SetWindowPosition(onScreen.X, onScreen.Y);
+        windowed = onScreen with { FullScreen = false };
+        if (onScreen.FullScreen)
+        {
+            Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
     private void ApplyFrameRate()
     {
         var wanted = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : options.TargetFrameRate;
@@ -188,6 +259,11 @@ public sealed class RaylibBackend : IBackend, IDisposable
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Space))
         {
             input.PressKey(Key.Space);
+        }
+
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            input.PressKey(Key.F11);
         }
 
         Span<char> chars = stackalloc char[2];

@@ -4,4 +4,7 @@ namespace Engine.Inputs;
 public enum Key
 {
     Space,
+
+    /// <summary>The desktop's full-screen toggle.</summary>
+    F11,
 }

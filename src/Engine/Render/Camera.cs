@@ -20,6 +20,12 @@ public sealed class Camera : Scenes.Component
     /// <summary>Half the height of an orthographic view, in world units.</summary>
     public float orthographicSize = 5;
 
+    /// <summary>
+    /// The narrowest screen (width over height) whose side-to-side view the camera keeps: on a narrower screen the view
+    /// grows in height instead of losing its sides. 0 keeps the vertical view on every screen.
+    /// </summary>
+    public float minimumAspect;
+
     public float nearClip = 0.1f;
 
     public float farClip = 500;
@@ -64,11 +70,18 @@ public sealed class Camera : Scenes.Component
 
     public Matrix4x4 ProjectionMatrix => orthographic
         ? Matrix4x4.CreateOrthographic(HalfHeight * 2 * Aspect, HalfHeight * 2, nearClip, farClip)
-        : Matrix4x4.CreatePerspectiveFieldOfView(float.DegreesToRadians(Math.Clamp(fieldOfView, 1, 179)), Aspect, nearClip, farClip);
+        : Matrix4x4.CreatePerspectiveFieldOfView(float.DegreesToRadians(VerticalFieldOfView), Aspect, nearClip, farClip);
 
-    private float HalfHeight => MathF.Max(orthographicSize, 1e-4f);
+    /// <summary>The vertical field of view drawn on the current screen, in degrees: <see cref="fieldOfView"/>, widened on a screen narrower than <see cref="minimumAspect"/>.</summary>
+    public float VerticalFieldOfView => float.RadiansToDegrees(2 * MathF.Atan(TanHalfFieldOfView));
 
-    private float TanHalfFieldOfView => MathF.Tan(float.DegreesToRadians(Math.Clamp(fieldOfView, 1, 179)) / 2);
+    /// <summary>Half the height of the orthographic view drawn on the current screen, grown like <see cref="VerticalFieldOfView"/>.</summary>
+    public float HalfHeight => MathF.Max(orthographicSize, 1e-4f) * NarrowScreenGrowth;
+
+    /// <summary>How much taller the view gets to keep the sides of <see cref="minimumAspect"/>; 1 on a wide enough screen.</summary>
+    private float NarrowScreenGrowth => minimumAspect > 0 && Aspect < minimumAspect ? minimumAspect / Aspect : 1;
+
+    private float TanHalfFieldOfView => MathF.Min(MathF.Tan(float.DegreesToRadians(Math.Clamp(fieldOfView, 1, 179)) / 2) * NarrowScreenGrowth, MathF.Tan(float.DegreesToRadians(179) / 2));
 
     /// <summary>The screen point of a world point; z is its distance in front of the camera (negative: behind).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)

@@ -7,7 +7,7 @@ namespace Engine.UI;
 
 /// <summary>
 /// A drawing surface for the interface objects beneath it. A canvas with no canvas above it is a root: it covers the
-/// screen, scaled from <see cref="referenceResolution"/> (matching width and height by <see cref="match"/>), and
+/// screen, scaled from <see cref="referenceResolution"/> by <see cref="scaleMode"/>, and
 /// root canvases draw in ascending <see cref="sortOrder"/> after the 3D scene. A canvas inside another draws in
 /// place; disabling it hides its objects without deactivating them.
 /// </summary>
@@ -21,7 +21,13 @@ public sealed class Canvas : Scenes.Component
 
     public Vector2 referenceResolution = new(1080, 1920);
 
-    /// <summary>0 scales by the width, 1 by the height, between blends them.</summary>
+    /// <summary>
+    /// Expand by default, so that a layout made for the reference resolution fits any window: a landscape window widens
+    /// the canvas instead of squeezing its height.
+    /// </summary>
+    public CanvasScaleMode scaleMode;
+
+    /// <summary>With <see cref="CanvasScaleMode.MatchWidthOrHeight"/>, 0 scales by the width, 1 by the height, between blends them.</summary>
     public float match = 0.5f;
 
     public Camera? worldCamera;
@@ -61,9 +67,14 @@ public sealed class Canvas : Scenes.Component
         get
         {
             var screen = new Vector2(Math.Max(1, Input.ScreenWidth), Math.Max(1, Input.ScreenHeight));
-            var width = MathF.Log2(screen.X / MathF.Max(1, referenceResolution.X));
-            var height = MathF.Log2(screen.Y / MathF.Max(1, referenceResolution.Y));
-            return MathF.Pow(2, width + ((height - width) * Math.Clamp(match, 0, 1)));
+            var width = screen.X / MathF.Max(1, referenceResolution.X);
+            var height = screen.Y / MathF.Max(1, referenceResolution.Y);
+            return scaleMode switch
+            {
+                CanvasScaleMode.MatchWidthOrHeight => MathF.Pow(2, float.Lerp(MathF.Log2(width), MathF.Log2(height), Math.Clamp(match, 0, 1))),
+                CanvasScaleMode.Shrink => MathF.Max(width, height),
+                _ => MathF.Min(width, height),
+            };
         }
     }
 

@@ -43,39 +43,16 @@ public sealed class DialogGallery : Component
     {
         var app = App<GalleryApp>.Main;
         var windows = app.WindowsManager;
-        switch (dialog)
+        if (dialog == nameof(LoadingScreen))
         {
-            case nameof(PopUpWindow):
-                windows.Show<PopUpWindow, string>("ad_unavailable");
-                break;
-            case nameof(PopUpMessage):
-                windows.Show<PopUpMessage, string>(app.Local.GetText("no_internet"));
-                break;
-            case nameof(DialogWindow):
-                windows.GetWindow<DialogWindow>()?.ShowDialog("reset_progress_confirm", "yes", "cancel");
-                windows.Show<DialogWindow>();
-                break;
-            case nameof(ProcessWindow):
-                windows.Show<ProcessWindow, IPromise>(Promise.Create());
-                break;
-            case "ProcessError":
-                windows.Show<ProcessWindow, IPromise>(Promise.Rejected(new InvalidOperationException("gallery")));
-                break;
-            case nameof(AdLoadingWindow):
-                windows.Show<AdLoadingWindow, AdLoadingWindow.Args, bool>(new AdLoadingWindow.Args { placementId = "gallery", timeout = 60 });
-                break;
-            case nameof(EnterTextWindow):
-                windows.Show<EnterTextWindow, EnterTextArgs, string>(new EnterTextArgs { titleKey = "#enter_nickname", characherLimit = 20, minCharsAmount = 3 });
-                break;
-            case nameof(LanguageSelectorWindow):
-                windows.Show<LanguageSelectorWindow, ILocalizationManager>(app.Local);
-                break;
-            case nameof(LoadingScreen):
-                OpenLoadingScreen();
-                return;
-            default:
-                Console.WriteLine("gallery: unknown dialog " + dialog);
-                return;
+            OpenLoadingScreen();
+            return;
+        }
+
+        if (!WindowOpener.TryOpenDialog(dialog, windows, app.Local))
+        {
+            Console.WriteLine("gallery: unknown dialog " + dialog);
+            return;
         }
 
         shown = windows.GetTopWindow() is Component window ? window.SceneObject : null;

@@ -1,9 +1,13 @@
+using Engine.Inputs;
 using Engine.Scenes;
 using Engine.UI;
 
 namespace EndToEnd.Tests.Gallery;
 
-/// <summary>Checks that every shown text of a window needs no more room than its rectangle gives and lies inside the window's panel.</summary>
+/// <summary>
+/// Checks that every shown text of a window needs no more room than its rectangle gives, lies inside the window's
+/// panel when it has one, and inside the screen.
+/// </summary>
 public static class TextFitReport
 {
     public static List<string> Check(SceneObject root)
@@ -12,6 +16,7 @@ public static class TextFitReport
         var texts = new List<TextField>();
         root.GetComponentsInChildren(texts);
         var panel = root.Find("Card/Panel")?.GetComponent<LayoutRect>();
+        var screen = new UIClip(0, 0, Input.ScreenWidth, Input.ScreenHeight);
         var count = 0;
         foreach (var text in texts)
         {
@@ -31,6 +36,11 @@ public static class TextFitReport
             if (panel is not null && !Inside(rect.Frame.ScreenBounds(), panel.Frame.ScreenBounds()))
             {
                 lines.Add($"outside {name}");
+            }
+
+            if (!Inside(rect.Frame.ScreenBounds(), screen))
+            {
+                lines.Add($"off screen {name}: {rect.Frame.ScreenBounds()} on {screen.Width}x{screen.Height}");
             }
         }
 

@@ -25,6 +25,44 @@ public class CameraTests
         Assert.Equal(point.Z, back.Z, 3);
     }
 
+    [Theory]
+    [InlineData(false, 540, 1920, 0f, 1f)]
+    [InlineData(false, 300, 1000, 0f, 0.9375f)]
+    [InlineData(true, 540, 1920, 0f, 1f)]
+    [InlineData(false, 540, 1920, 0.5625f, 0.5f)]
+    [InlineData(true, 300, 1000, 0.5625f, 0.5f)]
+    public void Below_its_minimum_aspect_the_camera_keeps_the_sides_of_the_view(bool orthographic, int width, int height, float minimumAspect, float expectedEdge)
+    {
+        using var host = new TestHost();
+        var camera = host.Create<Camera>();
+        camera.orthographic = orthographic;
+        camera.fieldOfView = 55;
+        var rightEdge = camera.ScreenToWorldPoint(new Vector2(1080, 960), 10);
+        camera.minimumAspect = minimumAspect;
+        host.World.Input.ScreenWidth = width;
+        host.World.Input.ScreenHeight = height;
+
+        var screen = camera.WorldToScreenPoint(rightEdge);
+
+        // The right edge of the 9:16 view, measured from the centre in screen widths: 0.5 is on the edge, past it off screen.
+        Assert.Equal(expectedEdge, (screen.X / width) - 0.5f, 0.001f);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1920, 1080)]
+    public void On_a_screen_at_least_as_wide_as_the_minimum_the_view_keeps_its_height(int width, int height)
+    {
+        using var host = new TestHost();
+        var camera = host.Create<Camera>();
+        camera.fieldOfView = 55;
+        camera.minimumAspect = 0.5625f;
+        host.World.Input.ScreenWidth = width;
+        host.World.Input.ScreenHeight = height;
+
+        Assert.Equal(55, camera.VerticalFieldOfView, 3);
+    }
+
     [Fact]
     public void A_point_straight_ahead_is_at_the_screen_centre()
     {

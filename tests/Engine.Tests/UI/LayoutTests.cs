@@ -18,7 +18,27 @@ public class LayoutTests
         host.World.Input.ScreenWidth = width;
         host.World.Input.ScreenHeight = height;
         var canvas = Canvas().GetComponent<Canvas>()!;
+        canvas.scaleMode = CanvasScaleMode.MatchWidthOrHeight;
         canvas.match = match;
+
+        Assert.Equal(expected, canvas.ScaleFactor, 3);
+    }
+
+    [Theory]
+    [InlineData(CanvasScaleMode.Expand, 540, 960, 0.5f)]
+    [InlineData(CanvasScaleMode.Expand, 360, 640, 0.3333f)]
+    [InlineData(CanvasScaleMode.Expand, 1920, 1080, 0.5625f)]
+    [InlineData(CanvasScaleMode.Expand, 1080, 960, 0.5f)]
+    [InlineData(CanvasScaleMode.Expand, 2160, 1920, 1f)]
+    [InlineData(CanvasScaleMode.Shrink, 1920, 1080, 1.7778f)]
+    [InlineData(CanvasScaleMode.Shrink, 540, 1920, 1f)]
+    public void Expand_keeps_the_whole_reference_in_view_and_shrink_covers_the_screen(CanvasScaleMode mode, int width, int height, float expected)
+    {
+        using var host = new TestHost();
+        host.World.Input.ScreenWidth = width;
+        host.World.Input.ScreenHeight = height;
+        var canvas = Canvas().GetComponent<Canvas>()!;
+        canvas.scaleMode = mode;
 
         Assert.Equal(expected, canvas.ScaleFactor, 3);
     }
