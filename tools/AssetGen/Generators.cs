@@ -1,6 +1,7 @@
 using AssetGen.Art;
 using AssetGen.Meshes;
 using AssetGen.Sounds;
+using AssetGen.Templates;
 
 namespace AssetGen;
 
@@ -12,5 +13,6 @@ public static class Generators
         new DialogArtGenerator(),
         new SoundGenerator(),
         new MeshArtGenerator(),
+        new TemplateGenerator(),
     ];
 }
