@@ -2,7 +2,7 @@ using AssetGen.Meshes;
 
 namespace AssetGen.Templates;
 
-/// <summary>Writes the actor templates to Views/: per area its carrier and three fans, the eight cargo steps and the villains.</summary>
+/// <summary>Writes the actor templates to Views/: per area its carrier, three fans and road pieces, the eight cargo steps and the villains.</summary>
 public sealed class TemplateGenerator : IGenerator
 {
     public string Name => "templates";
@@ -24,6 +24,11 @@ public sealed class TemplateGenerator : IGenerator
             foreach (var (fan, fanTemplate) in FanTemplates.For(area.Area))
             {
                 Write("Fans", fan, fanTemplate);
+            }
+
+            foreach (var (road, roadTemplate) in RoadTemplates.For(area))
+            {
+                Write("Roads", road, roadTemplate);
             }
         }
 
