@@ -1,5 +1,5 @@
-using Borvale.Configs;
 using System.Numerics;
+using Borvale.Configs;
 using Engine.Render;
 using Engine.Scenes;
 using Velmar.Core;
