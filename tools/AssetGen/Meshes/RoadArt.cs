@@ -77,7 +77,7 @@ public static class RoadArt
 
     private static MeshBuilder GlacierPines(Dictionary<string, MeshBuilder> props)
     {
-        var road = Surface(0x536072, 0xFFFFFF, 0xC9DAE8, 0xC9DAE8, 0xDDE8F2);
+        var road = Surface(0x536072, 0xE8EEF4, 0xBCCCDC, 0xBCCCDC, 0xDDE8F2);
         Scatter(road, props["SnowPine"], 51, (-4.9f, -9, 1.2f), (-6.2f, -4, 1.5f), (-5.2f, 3, 1.1f), (-7, 9, 1.6f), (5.0f, -6, 1.3f), (6.5f, 0, 1.6f), (5.2f, 7, 1.1f), (8.5f, 11, 1.8f), (-9.5f, -10, 1.7f), (9.5f, -10, 1.5f));
         Scatter(road, props["Rock"], 52, (-4.6f, 0, 0.8f), (4.6f, 3.5f, 0.9f), (4.7f, -11, 0.8f));
         Scatter(road, Dune(AreaPalette.White), 53, (-4.7f, 6.5f, 0.8f), (4.8f, -2.5f, 0.9f), (-8, 0, 1.3f));
@@ -87,7 +87,7 @@ public static class RoadArt
 
     private static MeshBuilder GlacierIce(Dictionary<string, MeshBuilder> props)
     {
-        var road = Surface(0x536072, 0xFFFFFF, 0xC9DAE8, 0xC9DAE8, 0xDDE8F2);
+        var road = Surface(0x536072, 0xE8EEF4, 0xBCCCDC, 0xBCCCDC, 0xDDE8F2);
         Scatter(road, props["IceShard"], 61, (-4.8f, -7, 1.2f), (5.0f, -1, 1.4f), (-5.3f, 5, 1.0f), (-8, -1, 2.0f), (8.5f, 8, 2.2f), (4.7f, 10.5f, 0.9f));
         Scatter(road, props["SnowPine"], 62, (-6.5f, 10, 1.4f), (6.5f, -8, 1.5f), (-9.5f, -9, 1.7f), (10, 1, 1.6f));
         Scatter(road, props["Rock"], 63, (4.6f, 4.5f, 0.9f), (-4.6f, -2, 0.8f), (-4.7f, -11, 1.0f));
