@@ -1,7 +1,6 @@
 using AssetGen.Art;
 using AssetGen.Meshes;
 using AssetGen.Sounds;
-using AssetGen.Templates;
 
 namespace AssetGen;
 
@@ -13,6 +12,6 @@ public static class Generators
         new DialogArtGenerator(),
         new SoundGenerator(),
         new MeshArtGenerator(),
-        new TemplateGenerator(),
+        new Templates.TemplateGenerator(),
     ];
 }
