@@ -22,4 +22,13 @@ public sealed class Area : ConfigAsset
 
     /// <summary>The tint of the ground around the road.</summary>
     public Color groundColor = Color.White;
+
+    /// <summary>The area's road pieces with its own roadside; none keeps the scene's own pieces.</summary>
+    public RoadViewLink[] roads = [];
+
+    /// <summary>The tints of the hills on the horizon, one per hill in turn; none keeps the scene's colours.</summary>
+    public Color[] hillColors = [];
+
+    /// <summary>The sky and the haze the far road fades into; a clear colour keeps the scene's sky.</summary>
+    public Color skyColor = Color.Clear;
 }

@@ -121,6 +121,8 @@ public sealed class RoadView : BaseView
         fanQueue.Clear();
     }
 
+    protected override void OnReturnedToPool() => ReturnFans();
+
     protected override void OnInit()
     {
         addFan = AddFan;

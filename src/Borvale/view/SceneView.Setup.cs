@@ -1,4 +1,5 @@
 using System.Numerics;
+using Borvale.Configs;
 using Engine.Render;
 using Engine.Scenes;
 using Velmar.Core;
@@ -23,8 +24,10 @@ public sealed partial class SceneView
         }
 
         initialized = true;
+        sceneHillColors = Array.ConvertAll(hills, hill => hill.color);
+        sceneSky = sky?.background ?? default;
         FillFanQueue();
-        CreateRoads();
+        CreateRoads(roadStartPoint?.Node.Position.Z ?? 0);
         PlaceCarrier();
         Subscribe();
         if (fanDropEffect is not null && root is not null)
@@ -36,7 +39,7 @@ public sealed partial class SceneView
         }
 
         PlaceExperienceLines();
-        TintGround();
+        TintToArea();
     }
 
     private void FillFanQueue()
@@ -46,17 +49,19 @@ public sealed partial class SceneView
         fanIndex = 0;
     }
 
-    private void CreateRoads()
+    /// <summary>The road chain from <paramref name="z"/> on, in the root's space, made from the current area's pieces.</summary>
+    private void CreateRoads(float z)
     {
-        if (root is null || roadTemplates.Length == 0)
+        roadTemplatesInUse = CurrentAreaRoads();
+        if (root is null || roadTemplatesInUse.Length == 0)
         {
             return;
         }
 
-        var z = roadStartPoint?.Node.Position.Z ?? 0;
+        var rootZ = root.Node.Position.Z;
         for (var i = 0; i < roadCount; i++)
         {
-            var template = roadTemplates[Random.Shared.Next(roadTemplates.Length)];
+            var template = roadTemplatesInUse[Random.Shared.Next(roadTemplatesInUse.Length)];
             if (Game.Views.CreateView(template) is not { } road)
             {
                 continue;
@@ -65,18 +70,66 @@ public sealed partial class SceneView
             road.SceneObject.SetParent(root);
             road.Node.LocalPosition = new Vector3(0, 0, z - road.StartPointOffset.Z);
             road.SceneObject.Name = "Road_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            z = road.EndPoint.Z;
+            z = road.EndPoint.Z - rootZ;
             roads.Add(road);
             road.RemoveAllFansFromBehind();
             road.PlaceFans();
         }
     }
 
-    private void TintGround()
+    /// <summary>The current area's road pieces, or the scene's own when the area has none.</summary>
+    private RoadViewLink[] CurrentAreaRoads() =>
+        Game.Profile.CurrentArea.areaLink.Value is { roads.Length: > 0 } area ? area.roads : roadTemplates;
+
+    /// <summary>
+    /// Swaps the road chain for the current area's pieces where they differ from the ones in use, in the same place;
+    /// otherwise every road places its fans anew.
+    /// </summary>
+    private void ReplaceRoads()
     {
-        if (ground is not null && Game.Profile.CurrentArea.areaLink.Value is { } area)
+        var wanted = CurrentAreaRoads();
+        if (root is null || roads.Count == 0 || ReferenceEquals(wanted, roadTemplatesInUse))
+        {
+            foreach (var road in roads)
+            {
+                road.PlaceFans();
+            }
+
+            return;
+        }
+
+        var start = roads[0].StartPoint.Z - root.Node.Position.Z;
+        foreach (var road in roads)
+        {
+            road.ReturnToPool();
+        }
+
+        roads.Clear();
+        CreateRoads(start);
+    }
+
+    /// <summary>The ground, hills and sky take the current area's colours; what the area leaves unset keeps the scene's.</summary>
+    private void TintToArea()
+    {
+        if (Game.Profile.CurrentArea.areaLink.Value is not { } area)
+        {
+            return;
+        }
+
+        if (ground is not null)
         {
             ground.color = area.groundColor;
+        }
+
+        var tints = area.hillColors.Length > 0 ? area.hillColors : sceneHillColors;
+        for (var i = 0; i < hills.Length && tints.Length > 0; i++)
+        {
+            hills[i].color = tints[i % tints.Length];
+        }
+
+        if (sky is not null)
+        {
+            sky.background = area.skyColor.A > 0 ? area.skyColor : sceneSky;
         }
     }
 
@@ -156,17 +209,13 @@ public sealed partial class SceneView
         profile.OnSwitchedToArea -= onSwitchedToArea;
     }
 
-    /// <summary>A new area brings its own fan templates, carrier and cargo at once, and fresh fans on every road.</summary>
+    /// <summary>A new area brings its own fan templates, carrier, cargo, road pieces and colours at once, and fresh fans on every road.</summary>
     private void OnSwitchedToArea()
     {
         FillFanQueue();
         PlaceCarrier();
-        foreach (var road in roads)
-        {
-            road.PlaceFans();
-        }
-
-        TintGround();
+        ReplaceRoads();
+        TintToArea();
     }
 
     private void MoveRearmostExperienceLine()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Borvale.Configs;
+using Engine;
 using Engine.Render;
 using Engine.Scenes;
 using Engine.Timing;
@@ -29,6 +30,12 @@ public sealed partial class SceneView : Component
 
     /// <summary>Tinted with the current area's ground colour.</summary>
     public MeshRenderer? ground;
+
+    /// <summary>The hills on the horizon, tinted with the current area's hill colours.</summary>
+    public MeshRenderer[] hills = [];
+
+    /// <summary>The camera whose background takes the current area's sky colour.</summary>
+    public Camera? sky;
 
     public RoadViewLink[] roadTemplates = [];
 
@@ -72,10 +79,16 @@ public sealed partial class SceneView : Component
     private float fanCoinBurstPointZ;
     private BehaviourPool<ParticleEffect>? fanDropEffects;
     private CarrierView? currentCarrier;
+    private RoadViewLink[] roadTemplatesInUse = [];
+    private Color[] sceneHillColors = [];
+    private Color sceneSky;
     private bool initialized;
 
     /// <summary>The current scrolling speed, units per second.</summary>
     public float Speed => speed;
+
+    /// <summary>The road templates the roads were made from: the current area's, or the scene's own.</summary>
+    internal RoadViewLink[] RoadTemplatesInUse => roadTemplatesInUse;
 
     /// <summary>The roads, front first.</summary>
     public IReadOnlyList<RoadView> Roads => roads;

@@ -1,13 +1,17 @@
 namespace Borvale.Tests.Scene;
 
-/// <summary>Once the pools have grown, a frame of play allocates nothing: scrolling, fans paying, roads recycling.</summary>
+/// <summary>Once the pools have grown, a frame of play in any area allocates nothing: scrolling, fans paying, roads recycling.</summary>
 public sealed class SteadyFrameAllocationTests : ShippedScene
 {
     private const int Frames = 1200;
 
-    [Fact]
-    public void Frames_of_play_with_payouts_and_road_recycling_allocate_nothing()
+    [Theory]
+    [InlineData("Areas/Meadow")]
+    [InlineData("Areas/Harbor")]
+    [InlineData("Areas/Skyline")]
+    public void Frames_of_play_with_payouts_and_road_recycling_allocate_nothing(string area)
     {
+        Game.Profile.SetCurrentArea(Velmar.Core.Link.Create<Configs.AreaLink>(area));
         // Credits whose display ("1B") no payout here changes, in the range a big integer holds without an array.
         Game.Profile.AddCredits(1_000_000_000);
         Scene.speed = 40;

@@ -4,7 +4,7 @@ using System.Text;
 namespace AssetGen.Meshes;
 
 /// <summary>
-/// Writes the low-poly models to Meshes/: per area its carrier (body and leg), three fans and three props; the eight
+/// Writes the low-poly models to Meshes/: per area its carrier (body and leg), three fans, three props and two road pieces; the eight
 /// cargo steps; and the super boosters' villains. The file list with triangle counts, bounds and the cargo's rope points goes to Meshes/Index.txt.
 /// </summary>
 public sealed class MeshArtGenerator : IGenerator
@@ -32,6 +32,11 @@ public sealed class MeshArtGenerator : IGenerator
             foreach (var (name, mesh) in PropArt.For(area))
             {
                 Write($"Props/{area.Area}_{name}", mesh);
+            }
+
+            foreach (var (name, mesh) in RoadArt.For(area))
+            {
+                Write($"Roads/{area.Area}_{name}", mesh);
             }
         }
 
