@@ -92,6 +92,13 @@ public abstract class PromoTest : IDisposable
         Assert.True(StepUntilRealTime(() => App.Initialized), string.Join("\n", Capture.Entries.Select(e => e.Level + " " + e.Message)));
     }
 
+    /// <summary>The address of a port on loopback where nothing listens any more.</summary>
+    protected static string DeadServerUrl()
+    {
+        using var dead = new LoopbackServer();
+        return dead.Url(string.Empty);
+    }
+
     /// <summary>Moves the clock and steps a frame so that the server time notices.</summary>
     protected void Advance(long seconds)
     {

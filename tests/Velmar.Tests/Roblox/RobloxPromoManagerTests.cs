@@ -406,12 +406,6 @@ public sealed class RobloxPromoManagerTests : PromoTest
         return outcome;
     }
 
-    private static string DeadServerUrl()
-    {
-        using var dead = new LoopbackServer();
-        return dead.Url(string.Empty);
-    }
-
     private void ClaimAdReward()
     {
         Promo.ShowReward(TaskType.WatchVideoAds);
