@@ -40,10 +40,15 @@ public sealed partial class RobloxPromoManager : BehaviourModule, IRobloxPromoMa
 
     private long Now => App.ServerTime.Now.Value;
 
+    /// <summary>
+    /// The window manager's templates read their texts when they are made, and the promotion's slot comes early in
+    /// the manifest: the localization must be ready before this module pulls the window manager in.
+    /// </summary>
     public override IEnumerable<ModuleLink> GetDependencies()
     {
         yield return App.GetModuleLink<ISerializator>();
         yield return App.GetModuleLink<INetworkManager>();
+        yield return App.GetModuleLink<ILocalizationManager>();
         yield return App.GetModuleLink<IWindowsManager>();
         yield return App.GetModuleLink<IServerTime>();
         yield return App.GetModuleLink<IAdsManager>();
