@@ -3,6 +3,7 @@ using Engine.Assets;
 using Engine.Scenes;
 using Engine.Serialization;
 using Velmar.Core;
+using Velmar.Roblox.UI;
 using Velmar.Utils.UI;
 
 namespace EndToEnd.Tests.Gallery;
@@ -69,6 +70,12 @@ public sealed class DialogGallery : Component
                 break;
             case nameof(LanguageSelectorWindow):
                 windows.Show<LanguageSelectorWindow, ILocalizationManager>(app.Local);
+                break;
+            case nameof(RobloxOfferWindow):
+                windows.Show<RobloxOfferWindow, IRobloxPromoManager>(new GalleryPromo());
+                break;
+            case nameof(RobloxRewardWindow):
+                windows.Show<RobloxRewardWindow, IRobloxPromoManager>(new GalleryPromo());
                 break;
             case nameof(LoadingScreen):
                 OpenLoadingScreen();
