@@ -20,23 +20,37 @@ public sealed class PromotionScreenshotTests : IDisposable
         }
         """;
 
-    // The button's centre at 540x960: the layout's reference is 1080x1920.
-    private const string TapOnOffer = "470,190@120";
+    // The window is half the layout's reference size of 1080x1920.
+    private const float WindowScale = 0.5f;
+    private const int ReferenceHeight = 1920;
+    private const int ReferenceWidth = 1080;
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), $"borvale-promo-{Guid.NewGuid():N}");
     private readonly LoopbackServer server = new();
+    private readonly (int X, int Y) button;
 
+    /// <summary>Copies the packaged assets and gives their HUD the offer button, unless it already has one.</summary>
     public PromotionScreenshotTests()
     {
         CopyAssets(RepositoryAssets.Root, Assets);
         var hudPath = Path.Combine(Assets, "Windows", "MainHud.json");
         var hud = JsonNode.Parse(File.ReadAllText(hudPath))!;
-        hud["children"]!.AsArray().Add(JsonNode.Parse(OfferButtonEntry));
-        File.WriteAllText(hudPath, hud.ToJsonString());
+        var children = hud["children"]!.AsArray();
+        var entry = children.FirstOrDefault(IsOfferButton);
+        if (entry is null)
+        {
+            entry = JsonNode.Parse(OfferButtonEntry)!;
+            children.Add(entry);
+            File.WriteAllText(hudPath, hud.ToJsonString());
+        }
+
+        button = CentreOnScreen(entry);
         server.Answer("/rbx2/get_vornix_params.php", 200, """{"needAds":5,"delay":8}""");
     }
 
     private string Assets => Path.Combine(folder, "assets");
+
+    private string TapOnOffer => $"{button.X},{button.Y}@120";
 
     [Fact]
     public void A_tap_on_the_hud_button_opens_the_offer_with_its_watch_button()
@@ -83,7 +97,20 @@ public sealed class PromotionScreenshotTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
-    private static int OfferButtonPixels(PngImage image) => Count(image, 430, 140, 100, 100, IsOrange);
+    private int OfferButtonPixels(PngImage image) => Count(image, button.X - 40, button.Y - 50, 80, 80, IsOrange);
+
+    private static bool IsOfferButton(JsonNode? child) =>
+        child?["components"]?.AsArray().Any(component => (string?)component?["template"] == "Widgets/RobloxOfferButton") == true;
+
+    // A direct child of the full-screen HUD anchored at one point: the anchor, the offset and the pivot place its centre.
+    private static (int X, int Y) CentreOnScreen(JsonNode entry)
+    {
+        var layout = entry["components"]!.AsArray().First(component => (string?)component?["$type"] == "Engine.UI.LayoutRect")!;
+        float At(string field, int index) => (float)layout[field]![index]!;
+        var x = (At("anchorMin", 0) * ReferenceWidth) + At("anchoredPosition", 0) + ((0.5f - At("pivot", 0)) * At("sizeDelta", 0));
+        var y = (At("anchorMin", 1) * ReferenceHeight) + At("anchoredPosition", 1) + ((0.5f - At("pivot", 1)) * At("sizeDelta", 1));
+        return ((int)(x * WindowScale), (int)((ReferenceHeight - y) * WindowScale));
+    }
 
     private static int CardPixels(PngImage image) => Count(image, 50, 250, 440, 460, IsPaper);
 
