@@ -122,6 +122,14 @@ public abstract class PromoTest : IDisposable
         return condition();
     }
 
+    /// <summary>The value a settled promise of a truth resolved with.</summary>
+    protected static bool Outcome(IPromise<bool> promise)
+    {
+        var outcome = false;
+        promise.Done(value => outcome = value);
+        return outcome;
+    }
+
     /// <summary>Counts <paramref name="count"/> rewarded ads.</summary>
     protected void WatchAds(int count)
     {
