@@ -8,7 +8,7 @@ public sealed class DialogScreenshotTests
     private static readonly string[] Dialogs =
     [
         "PopUpWindow", "PopUpMessage", "DialogWindow", "ProcessWindow", "ProcessError", "AdLoadingWindow", "EnterTextWindow",
-        "LanguageSelectorWindow", "LoadingScreen",
+        "LanguageSelectorWindow", "LoadingScreen", "RobloxOfferWindow", "RobloxRewardWindow",
     ];
 
     private static readonly string[] Languages = ["English", "Russian", "German", "Spanish", "French"];

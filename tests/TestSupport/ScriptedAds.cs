@@ -26,7 +26,7 @@ public sealed class ScriptedAds : Module, IAdsManager
 
     public event Action OnRewardedAdLoaded { add { } remove { } }
 
-    public event Action<string> OnRewardedSuccessfully { add { } remove { } }
+    public event Action<string> OnRewardedSuccessfully = delegate { };
 
     public event Action<string> OnRewardedClosed { add { } remove { } }
 
@@ -51,6 +51,9 @@ public sealed class ScriptedAds : Module, IAdsManager
 
     /// <summary>Ends the pending show with or without the reward.</summary>
     public void FinishShow(bool rewarded) => Pending!.Resolve(rewarded);
+
+    /// <summary>Reports a rewarded ad earned at <paramref name="placementId"/>, as a completed show does.</summary>
+    public void RaiseRewarded(string placementId) => OnRewardedSuccessfully(placementId);
 
     public void CancelRewardedShow() => Cancels++;
 

@@ -13,5 +13,6 @@ public static class Generators
         new SoundGenerator(),
         new MeshArtGenerator(),
         new Templates.TemplateGenerator(),
+        new PromoArtGenerator(),
     ];
 }

@@ -7,7 +7,8 @@ using Velmar.Core;
 namespace Borvale.Core;
 
 /// <summary>
-/// The game's boot component: opens the HUD, offers offline revenue, starts the music and the permanent boosters;
+/// The game's boot component: opens the HUD, offers offline revenue, starts the music, offers the level promotion at
+/// start and after level-ups, and starts the permanent boosters;
 /// saves and freezes play on pause, and offers offline revenue again on resume.
 /// </summary>
 public sealed class Boot : AppBoot<Game>
@@ -18,6 +19,7 @@ public sealed class Boot : AppBoot<Game>
     private const int WindowCanvasSortOrder = 2;
     private const float WindowCanvasPlaneDistance = 0.5f;
 
+    private readonly Subscriptions levelUpSubscription = new();
     private float? frozenTimeScale;
 
     /// <summary>The main scene and everything after it read the settings: without them the boot stops here.</summary>
@@ -41,6 +43,12 @@ public sealed class Boot : AppBoot<Game>
         var sound = Game.Main.Sound;
         sound.SetMutedAll(!Game.Profile.SoundEnabled);
         sound.PlayLoop(settings.audio.mainTheme.Value, SoundType.Music, settings.audio.mainThemeVolume);
+
+        OfferLevelPromotion();
+        levelUpSubscription.Dispose();
+        var levels = Game.Profile.LevelManager;
+        levels.OnLevelUp += OnLevelUp;
+        levelUpSubscription.Track(() => levels.OnLevelUp -= OnLevelUp);
 
         var boosters = settings.boosters;
         foreach (var permanent in new[] { boosters.permanentRevenueBooster.Value, boosters.permanentSpeedBooster.Value })
@@ -89,6 +97,22 @@ public sealed class Boot : AppBoot<Game>
 
     protected override void OnAppFocusChanged(bool focused) =>
         Log.Info(string.Format("OnAppFocusChanged - focused: {0}", focused));
+
+    protected override void OnDestroyed()
+    {
+        levelUpSubscription.Dispose();
+        base.OnDestroyed();
+    }
+
+    private static void OfferLevelPromotion()
+    {
+        if (Game.Profile.ReadyToGetLevelRobloxReward())
+        {
+            Game.Main.RobloxPromo?.ShowReward(TaskType.ReachLevel);
+        }
+    }
+
+    private static void OnLevelUp(int level) => OfferLevelPromotion();
 
     private static void SetUpWindowCanvas()
     {

@@ -36,6 +36,9 @@ public abstract class BootedGameTest : IDisposable
     /// <summary>The settings asset to write at boot; change it before <see cref="Boot"/>.</summary>
     protected JsonObject SettingsJson { get; } = TestAssets.Settings();
 
+    /// <summary>The promotion module's type name for the manifest, or none to leave its slot empty; set it before <see cref="Boot"/>.</summary>
+    protected string? PromoImplementation { get; set; }
+
     protected static ScriptedAds Ads => (ScriptedAds)Game.Main.AdsManager;
 
     protected static RecordingAnalytics Analytics => (RecordingAnalytics)Game.Main.Analytics;
@@ -147,7 +150,7 @@ public abstract class BootedGameTest : IDisposable
         Resources.UnloadUnusedAssets();
     }
 
-    private static JsonObject Manifest()
+    private JsonObject Manifest()
     {
         var manifest = new JsonObject { ["$type"] = "Borvale.Core.ModuleManifest, Borvale" };
         void Slot(string slot, string implementation, string contract, string behaviour = "null", string config = "null") =>
@@ -173,6 +176,11 @@ public abstract class BootedGameTest : IDisposable
         Slot("sound", "Velmar.Sound.SoundManager, Velmar", "ISoundManager");
         Slot("timer", "Velmar.Core.CoroutineTimer, Velmar", "ITimer");
         Slot("notifications", "Borvale.Tests.Fixtures.RecordingNotifications, Borvale.Tests", "INotificationsManager");
+        if (PromoImplementation is not null)
+        {
+            Slot("robloxPromo", PromoImplementation, "IRobloxPromoManager");
+        }
+
         return manifest;
     }
 

@@ -2,6 +2,7 @@ using System.Reflection;
 using Borvale;
 using Borvale.Windows;
 using Velmar.Core;
+using Velmar.Roblox.UI;
 using Velmar.Utils.UI;
 
 namespace EndToEnd.Tests.Gallery;
@@ -44,6 +45,12 @@ public static class WindowOpener
                 return true;
             case nameof(LanguageSelectorWindow):
                 windows.Show<LanguageSelectorWindow, ILocalizationManager>(local);
+                return true;
+            case nameof(RobloxOfferWindow):
+                windows.Show<RobloxOfferWindow, IRobloxPromoManager>(new GalleryPromo());
+                return true;
+            case nameof(RobloxRewardWindow):
+                windows.Show<RobloxRewardWindow, IRobloxPromoManager>(new GalleryPromo());
                 return true;
             default:
                 return false;
