@@ -116,7 +116,7 @@ public static class HudArt
     public static Raster Plate()
     {
         var r = new Raster(96, 96);
-        r.Fill(RoundedRect(2, 2, 92, 92, 30), Palette.Shadow.WithAlpha(0.62f));
+        r.Fill(RoundedRect(2, 2, 92, 92, 30), Palette.Shadow.WithAlpha(0.74f));
         r.Fill(Subtract(RoundedRect(2, 2, 92, 92, 30), RoundedRect(5, 5, 86, 86, 27)), Palette.White.WithAlpha(0.18f));
         return r;
     }
