@@ -15,7 +15,10 @@ public abstract class AdBoosterButton : BaseBoosterButton
     [SerializeField]
     private TextField? durationText = null;
 
-    private IBasePromise? pendingReturn;
+    private static readonly TextCache<float> DurationTexts = new(64);
+
+    private float returnDelay;
+    private bool returnPending;
     private PopAnimation? pop;
 
     /// <summary>The bound booster as a timed booster, or none.</summary>
@@ -43,7 +46,7 @@ public abstract class AdBoosterButton : BaseBoosterButton
         base.OnSetUp(value);
         if (durationText is not null && value is TempBooster timed)
         {
-            durationText.Text = timed.duration.ToTimerString();
+            durationText.Text = DurationTexts.Get(timed.duration, static seconds => seconds.ToTimerString());
         }
     }
 
@@ -61,10 +64,7 @@ public abstract class AdBoosterButton : BaseBoosterButton
                 return;
             }
 
-            if (CanvasPoints.WorldPointBehind(LayoutRect, Game.Camera) is { } point)
-            {
-                Game.Views.SceneView.ShowUpgradeEffect(point);
-            }
+            CanvasPoints.PlayUpgradeEffectBehind(LayoutRect);
 
             Game.Main.Sound.PlayOnce(Game.Settings.audio.boosterActivationSound.Value, SoundType.SFX, 1f);
             pop?.Pop();
@@ -83,47 +83,46 @@ public abstract class AdBoosterButton : BaseBoosterButton
         }
     }
 
-    /// <summary>After <paramref name="seconds"/>, waits until the bound booster is over and shows the button; replaces an earlier wait.</summary>
-    protected void ReturnAfter(float seconds)
+    /// <summary>
+    /// Advances the wait of a hidden button by <paramref name="deltaTime"/> game seconds and brings it back once the
+    /// wait is over and it may return; the owner of a hidden button calls it every frame.
+    /// </summary>
+    public void TickReturn(float deltaTime)
     {
-        if (App.Core is not { } app)
+        if (!returnPending)
         {
             return;
         }
 
-        var timer = app.Timer;
-        timer.Cancel(pendingReturn);
-        var delay = timer.WaitFor(seconds);
-        pendingReturn = delay;
-        delay.Done(() =>
+        if (returnDelay > 0)
         {
-            if (IsDestroyed)
-            {
-                return;
-            }
+            returnDelay -= deltaTime;
+            return;
+        }
 
-            var ready = timer.WaitUntil(CanReturn);
-            pendingReturn = ready;
-            ready.Done(() =>
-            {
-                pendingReturn = null;
-                if (!IsDestroyed)
-                {
-                    Show();
-                }
-            });
-        });
+        if (CanReturn())
+        {
+            returnPending = false;
+            OnReturn();
+        }
+    }
+
+    /// <summary>After <paramref name="seconds"/>, waits until the button may return and then brings it back; replaces an earlier wait.</summary>
+    protected void ReturnAfter(float seconds)
+    {
+        returnDelay = seconds;
+        returnPending = true;
     }
 
     /// <summary>Drops a pending return.</summary>
-    protected void CancelReturn()
-    {
-        App.Core?.Timer.Cancel(pendingReturn);
-        pendingReturn = null;
-    }
+    protected void CancelReturn() => returnPending = false;
+
+    /// <summary>Brings the button back at the end of its wait: by default shows it.</summary>
+    protected virtual void OnReturn() => Show();
+
+    /// <summary>Whether a return is waited for.</summary>
+    public bool ReturnPending => returnPending;
 
     /// <summary>Whether a hidden button may come back now: by default once its booster is no longer active.</summary>
     protected virtual bool CanReturn() => !Game.Boosters.IsBoosterActive(Booster);
-
-    protected override void OnDestroyed() => CancelReturn();
 }

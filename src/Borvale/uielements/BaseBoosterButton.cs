@@ -15,6 +15,8 @@ public abstract class BaseBoosterButton : ElementFor<BaseBooster>
     [SerializeField]
     private TextField? multiplierText = null;
 
+    private static readonly TextCache<float> MultiplierTexts = new(64);
+
     private BaseBooster? booster;
 
     /// <summary>The booster the button was last set up with.</summary>
@@ -32,7 +34,7 @@ public abstract class BaseBoosterButton : ElementFor<BaseBooster>
         booster = value;
         if (multiplierText is not null)
         {
-            multiplierText.Text = MultiplierText(value.multiplier);
+            multiplierText.Text = MultiplierTexts.Get(value.multiplier, MultiplierText);
         }
 
         if (iconImage is not null)

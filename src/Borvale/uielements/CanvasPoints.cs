@@ -28,4 +28,13 @@ public static class CanvasPoints
     /// <summary>The scene point a little in front of the camera behind the centre of <paramref name="rect"/>.</summary>
     public static Vector3? WorldPointBehind(LayoutRect rect, Camera? camera) =>
         camera is null ? null : camera.ScreenToWorldPoint(ScreenCenter(rect), EffectDistance);
+
+    /// <summary>Plays the scene's upgrade effect behind the centre of <paramref name="rect"/>, when a scene and a camera are up.</summary>
+    public static void PlayUpgradeEffectBehind(LayoutRect rect)
+    {
+        if (WorldPointBehind(rect, Game.Camera) is { } point && Game.Views.SceneViewOrNone is { } scene)
+        {
+            scene.ShowUpgradeEffect(point);
+        }
+    }
 }

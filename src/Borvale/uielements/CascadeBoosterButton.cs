@@ -5,9 +5,12 @@ namespace Borvale.UIElements;
 /// <summary>Offers the cascade chain one step at a time, as the booster manager proposes the next step.</summary>
 public sealed class CascadeBoosterButton : AdBoosterButton
 {
+    private bool bindNextOnReturn;
+
     /// <summary>Binds the booster manager's next cascade step, or hides the button when there is none.</summary>
     public void BindNext()
     {
+        bindNextOnReturn = false;
         if (Game.Boosters.GetNextCascadeBooster() is { } next)
         {
             SetUp(next);
@@ -41,14 +44,23 @@ public sealed class CascadeBoosterButton : AdBoosterButton
         }
 
         Hide();
-        CancelReturn();
-        Velmar.Core.App.Core?.Timer.WaitFor(booster.duration + 1).Done(() =>
+        bindNextOnReturn = true;
+        ReturnAfter(booster.duration + 1);
+    }
+
+    // After the last offered step ran out, the button comes back with whatever step the booster manager names then.
+    protected override bool CanReturn() => bindNextOnReturn || base.CanReturn();
+
+    protected override void OnReturn()
+    {
+        if (bindNextOnReturn)
         {
-            if (!IsDestroyed)
-            {
-                BindNext();
-            }
-        });
+            bindNextOnReturn = false;
+            BindNext();
+            return;
+        }
+
+        Show();
     }
 
     protected override void Step() => HideWhenUnbound();

@@ -1,10 +1,7 @@
-using System.Collections;
 using Borvale.Configs;
-using Engine.Routines;
 using Engine.Serialization;
 using Engine.Timing;
 using Engine.UI;
-using Velmar.Core;
 
 namespace Borvale.UIElements;
 
@@ -17,10 +14,12 @@ public sealed class TempBoosterButton : AdBoosterButton
     [SerializeField]
     private Image? progressBar = null;
 
-    private RoutineHandle? hideRoutine;
+    private readonly List<TempBooster?> catalogue = [];
+    private float countdownLeft;
+    private bool countingDown;
 
     /// <summary>Whether the hide countdown runs.</summary>
-    public bool CountingDown => hideRoutine is { IsRunning: true };
+    public bool CountingDown => countingDown;
 
     /// <summary>
     /// The booster to offer after <paramref name="current"/>: the next entry of <paramref name="boosters"/> after it,
@@ -110,57 +109,57 @@ public sealed class TempBoosterButton : AdBoosterButton
         return base.CanReturn() && !boosters.IsBoosterActive(BoosterType.Super) && Booster is { } booster && boosters.CanBeShown(booster);
     }
 
-    protected override void Step() => HideWhenUnbound();
-
-    protected override void OnDestroyed()
+    protected override void Step()
     {
-        base.OnDestroyed();
-        StopCountdown();
+        HideWhenUnbound();
+        if (countingDown)
+        {
+            StepCountdown(Time.DeltaTime);
+        }
     }
 
     private void ChangeBooster()
     {
-        var catalogue = Game.Settings.boosters;
-        var links = catalogue.tempBoosters;
-        var boosters = new TempBooster?[links.Length];
-        for (var i = 0; i < links.Length; i++)
+        var settings = Game.Settings.boosters;
+        catalogue.Clear();
+        foreach (var link in settings.tempBoosters)
         {
-            boosters[i] = links[i].Value;
+            catalogue.Add(link.Value);
         }
 
-        var speedCapped = Game.Boosters.GetTotalMultiplier(BoosterTargetType.Speed) > catalogue.maxSpeedBoosterMultiplier;
-        if (ChooseNext(boosters, TempBooster, Game.Profile.CargoUpgrade.Level, speedCapped) is { } next)
+        var speedCapped = Game.Boosters.GetTotalMultiplier(BoosterTargetType.Speed) > settings.maxSpeedBoosterMultiplier;
+        if (ChooseNext(catalogue, TempBooster, Game.Profile.CargoUpgrade.Level, speedCapped) is { } next)
         {
             SetUp(next);
         }
     }
 
+    // The countdown runs in the button's own step: visible for the show duration with a shrinking bar.
     private void StartCountdown()
     {
-        if (App.Core is not { } app || TempBooster is not { } booster)
+        if (TempBooster is not { } booster)
         {
             return;
         }
 
-        app.Coroutine.Stop(ref hideRoutine);
-        app.Coroutine.Begin(Countdown(booster), ref hideRoutine);
+        countdownLeft = booster.buttonShowDuration;
+        countingDown = true;
+        SetFill(1);
     }
 
-    private void StopCountdown() => App.Core?.Coroutine.Stop(ref hideRoutine);
+    private void StopCountdown() => countingDown = false;
 
-    private IEnumerator Countdown(TempBooster booster)
+    private void StepCountdown(float deltaTime)
     {
-        var duration = booster.buttonShowDuration;
-        var left = duration;
-        while (left > 0)
+        var duration = TempBooster?.buttonShowDuration ?? 0;
+        countdownLeft -= deltaTime;
+        if (countdownLeft > 0)
         {
-            SetFill(duration > 0 ? left / duration : 0);
-            yield return null;
-            left -= Time.DeltaTime;
+            SetFill(duration > 0 ? countdownLeft / duration : 0);
+            return;
         }
 
         SetFill(0);
-        hideRoutine = null;
         Hide();
         ChangeBooster();
     }

@@ -148,10 +148,7 @@ public sealed class UpgradeButton : Element
 
         RefreshVisuals();
         pop?.Pop();
-        if (CanvasPoints.WorldPointBehind(LayoutRect, Game.Camera) is { } point)
-        {
-            Game.Views.SceneView.ShowUpgradeEffect(point);
-        }
+        CanvasPoints.PlayUpgradeEffectBehind(LayoutRect);
     }
 
     private void RefreshVisuals()

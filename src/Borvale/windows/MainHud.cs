@@ -181,6 +181,9 @@ public sealed class MainHud : Window
 
         StepRollUp();
         StepGauge();
+        var delta = Time.DeltaTime;
+        tempBooster?.TickReturn(delta);
+        cascadeBoosterButton?.TickReturn(delta);
     }
 
     protected override void OnDestroyed()

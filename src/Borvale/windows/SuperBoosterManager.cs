@@ -3,7 +3,7 @@ using Borvale.UIElements;
 using Engine.Render;
 using Engine.Scenes;
 using Engine.Serialization;
-using Velmar.Core;
+using Engine.Timing;
 
 namespace Borvale.Windows;
 
@@ -29,23 +29,22 @@ public sealed class SuperBoosterManager : Component
     private readonly List<SuperBoosterLink> allBoosters = [];
     private readonly Action<BoosterInstance> onActivated;
     private readonly Action<BoosterInstance> onExpired;
-    private readonly Action offer;
     private SuperBoosterLink? previousFirstBoosterLink;
-    private IPromise? reloadPromise;
+    private float waitLeft;
+    private bool waiting;
     private BoosterManager? boosters;
 
     public SuperBoosterManager()
     {
         onActivated = OnBoosterActivated;
         onExpired = OnBoosterExpired;
-        offer = Offer;
     }
 
     /// <summary>The super booster offered last, if any.</summary>
     public SuperBoosterLink? PreviousOffer => previousFirstBoosterLink;
 
     /// <summary>Whether a next offer is waited for.</summary>
-    public bool Waiting => reloadPromise is not null;
+    public bool Waiting => waiting;
 
     /// <summary>Refills the queue with every super booster, shuffled so that the last one offered is not first.</summary>
     public void BuildQueue()
@@ -74,6 +73,20 @@ public sealed class SuperBoosterManager : Component
         WaitFor(RetryDelay);
     }
 
+    protected override void Step()
+    {
+        if (!waiting)
+        {
+            return;
+        }
+
+        waitLeft -= Time.DeltaTime;
+        if (waitLeft <= 0)
+        {
+            Offer();
+        }
+    }
+
     protected override void OnDestroyed()
     {
         if (boosters is not null)
@@ -81,36 +94,21 @@ public sealed class SuperBoosterManager : Component
             boosters.OnBoosterExpired -= onExpired;
             boosters.OnBoosterActivated -= onActivated;
         }
-
-        CancelWait();
     }
 
+    // Waiting counts game seconds down in the manager's own step, so that the retries every second allocate nothing.
     private void WaitFor(float seconds)
     {
-        if (App.Core is not { } app)
-        {
-            return;
-        }
-
-        CancelWait();
-        var wait = app.Timer.WaitFor(seconds);
-        reloadPromise = wait;
-        wait.Done(offer);
+        waitLeft = seconds;
+        waiting = true;
     }
 
-    private void CancelWait()
-    {
-        if (reloadPromise is not null)
-        {
-            App.Core?.Timer.Cancel(reloadPromise);
-            reloadPromise = null;
-        }
-    }
+    private void CancelWait() => waiting = false;
 
     private void Offer()
     {
-        reloadPromise = null;
-        if (IsDestroyed || button is null || !Game.Main.AdsManager.IsRewardedReady())
+        waiting = false;
+        if (button is null || !Game.Main.AdsManager.IsRewardedReady())
         {
             WaitFor(RetryDelay);
             return;
