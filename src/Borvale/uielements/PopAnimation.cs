@@ -19,15 +19,7 @@ public sealed class PopAnimation : Component
     public bool Playing => elapsed >= 0;
 
     /// <summary>Starts the pop again from rest.</summary>
-    public void Pop()
-    {
-        if (!Playing)
-        {
-            restScale = Node.LocalScale;
-        }
-
-        elapsed = 0;
-    }
+    public void Pop() => elapsed = 0;
 
     /// <summary>The scale factor at <paramref name="t"/> (0 to 1) of the pop: up to the peak, a small dip, then rest.</summary>
     public static float ScaleAt(float t, float peak)
@@ -45,6 +37,9 @@ public sealed class PopAnimation : Component
         var settle = (t - (1f / 3)) * 1.5f;
         return 1 + ((peak - 1) * MathF.Cos(settle * MathF.PI) * (1 - settle));
     }
+
+    // The authored scale is the rest, so that a press animation running at the same time cannot leave the control shrunk.
+    protected override void OnCreated() => restScale = Node.LocalScale;
 
     protected override void Step()
     {

@@ -48,8 +48,9 @@ public sealed class TempBoosterButton : AdBoosterButton
             }
         }
 
-        foreach (var candidate in boosters)
+        for (var i = 0; i < boosters.Count; i++)
         {
+            var candidate = boosters[i];
             if (candidate is not null && candidate.target == BoosterTargetType.Revenue && candidate.requiredCargoLevel <= cargoLevel)
             {
                 return candidate;
