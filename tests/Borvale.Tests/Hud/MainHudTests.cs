@@ -209,5 +209,22 @@ public sealed class MainHudTests : BootedGameTest
         Assert.True(closest < 2, "the button came no closer than " + closest + " px to the press");
     }
 
+    [Fact]
+    public void The_tutorial_finger_pulses_while_the_first_level_up_waits_and_shrinks_away_once_taken()
+    {
+        Boot();
+        var finger = Find("Level/LevelUp/Hint/Finger").Node;
+        var levels = Profile.LevelManager;
+        levels.AddExperience(levels.NextLevelExperience);
+        Host.Step(5);
+        Assert.True(finger.LocalScale.X > 0.8f, "the finger is not shown: scale " + finger.LocalScale.X);
+
+        levels.LevelUp(false, 0);
+        Find("Level/LevelUp").SetActive(true);
+        Host.Step(5);
+
+        Assert.True(finger.LocalScale.X < 0.05f, "the finger did not shrink: scale " + finger.LocalScale.X);
+    }
+
     private SceneObject Find(string path) => Hud.SceneObject.Find(path) ?? throw new InvalidOperationException("no object at " + path);
 }
