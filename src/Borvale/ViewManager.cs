@@ -26,6 +26,9 @@ public sealed class ViewManager(IViewFactory viewFactory, ProfileManager profile
         }
     }
 
+    /// <summary>The scene controller of the loaded scenes, or none while no loaded scene holds one.</summary>
+    public SceneView? SceneViewOrNone => EngineObject.IsAlive(sceneView) ? sceneView : sceneView = FindSceneView();
+
     /// <summary>The carrier template of the current area.</summary>
     public CarrierViewLink? CurrentCarrier => profileManager.Carrier;
 

@@ -9,6 +9,9 @@ namespace EndToEnd.Tests;
 /// <summary>The profile a run of the program saved in its data folder, read through the game's own encrypted store.</summary>
 public readonly record struct SavedProfile(BigInteger Credits, int Level, int Experience)
 {
+    /// <summary>The current area's speed upgrade level.</summary>
+    public int SpeedLevel { get; init; }
+
     private static readonly Lock Gate = new();
 
     /// <summary>The current area's credits, the level and the experience saved in <paramref name="dataFolder"/>; the area's credits of the shipped default when nothing is saved.</summary>
@@ -44,7 +47,10 @@ public readonly record struct SavedProfile(BigInteger Credits, int Level, int Ex
     {
         var current = PathOf(profile["currentArea"]!);
         var area = profile["areas"]!.AsArray().Single(entry => PathOf(entry!["areaLink"]!) == current)!;
-        return new SavedProfile(BigInteger.Parse((string)area["credits"]!["stringValue"]!), (int)profile["level"]!, (int)profile["experience"]!);
+        return new SavedProfile(BigInteger.Parse((string)area["credits"]!["stringValue"]!), (int)profile["level"]!, (int)profile["experience"]!)
+        {
+            SpeedLevel = (int?)area["speedLevel"] ?? 0,
+        };
     }
 
     // Authored assets name a link by its path text, saves as an object holding it.

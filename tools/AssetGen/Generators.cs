@@ -14,5 +14,6 @@ public static class Generators
         new MeshArtGenerator(),
         new Templates.TemplateGenerator(),
         new PromoArtGenerator(),
+        new HudArtGenerator(),
     ];
 }

@@ -1,13 +1,30 @@
+using System.Numerics;
+using Borvale.Configs;
+using Borvale.UIElements;
+using Engine.Render;
+using Engine.Scenes;
 using Engine.Serialization;
+using Engine.Timing;
 using Engine.UI;
 using Velmar.Core;
 using Velmar.Windows;
 
 namespace Borvale.Windows;
 
-/// <summary>The window beneath every other during play: credits, level, the level-up and settings buttons.</summary>
-public class MainHud : Window
+/// <summary>
+/// The window beneath every other during play: credits, revenue per second, the speed gauge, the level with its
+/// experience bar or level-up button, the three upgrade buttons, the booster buttons, settings and area choice.
+/// </summary>
+public sealed class MainHud : Window
 {
+    /// <summary>Seconds a credits roll-up takes.</summary>
+    public const float RollUpDuration = 0.6f;
+
+    /// <summary>How fast the gauge follows the speed (per second).</summary>
+    public const float GaugeFollowRate = 3f;
+
+    private static readonly TextCache<string> RevenueTexts = new(256);
+
     [SerializeField]
     private TextField? creditsText = null;
 
@@ -15,51 +32,277 @@ public class MainHud : Window
     private Button? settingsButton = null;
 
     [SerializeField]
+    private Slider? levelBar = null;
+
+    [SerializeField]
     private Button? levelUpButton = null;
 
     [SerializeField]
     private TextField? levelText = null;
 
-    private int prevLevel = -1;
+    [SerializeField]
+    private SceneObject? maxLevelPanel = null;
+
+    [SerializeField]
+    private UpgradeButton? cargoUpgradeButton = null;
+
+    [SerializeField]
+    private UpgradeButton? speedUpgradeButton = null;
+
+    [SerializeField]
+    private UpgradeButton? fansUpgradeButton = null;
+
+    [SerializeField]
+    private Button? chooseAreaButton = null;
+
+    [SerializeField]
+    private LayoutRect? bottomBar = null;
+
+    [SerializeField]
+    private Image? speedBar = null;
+
+    [SerializeField]
+    private ColorGradient speedGradient = new();
+
+    [SerializeField]
+    private TextField? speedText = null;
+
+    [SerializeField]
+    private TempBoosterButton? tempBooster = null;
+
+    [SerializeField]
+    private PermanentBoosterButton? permanentSpeedBoosterButton = null;
+
+    [SerializeField]
+    private PermanentBoosterButton? permanentRevenueBoosterButton = null;
+
+    [SerializeField]
+    private CascadeBoosterButton? cascadeBoosterButton = null;
+
+    private readonly Subscriptions hudSubscriptions = new();
+    private readonly Action refreshLevel;
+    private readonly ValueHanlder<BigNumber> onCreditsChanged;
+    private readonly ValueHanlder<int> onCargoChanged;
+    private readonly ValueHanlder<BigInteger> onRevenueChanged;
     private IDisposable? creditsSubscription;
+    private IDisposable? cargoSubscription;
+    private int prevLevel = -1;
+    private BigNumber currentCredits;
+    private BigInteger rollFrom;
+    private float rollElapsed = -1;
+    private Vector3 defaultBottomBarPosition;
+    private float speed;
+    private bool initialized;
+
+    public MainHud()
+    {
+        refreshLevel = RefreshLevel;
+        onCreditsChanged = OnCreditsChanged;
+        onCargoChanged = _ => OnCargoChanged();
+        onRevenueChanged = ShowRevenue;
+    }
+
+    /// <summary>The credits the HUD stands for (the roll-up may still be on its way to them).</summary>
+    public BigNumber CurrentCredits => currentCredits;
+
+    /// <summary>The gauge's smoothed value, 0 to 1.</summary>
+    public float GaugeValue => speed;
 
     public override void Init(WindowsManager manager)
     {
         base.Init(manager);
-        settingsButton?.OnClick.AddListener(() => Game.UI.ShowSettings());
-        levelUpButton?.OnClick.AddListener(() => Game.UI.ShowNewLevelWindow());
-    }
+        if (bottomBar is not null)
+        {
+            var anchored = bottomBar.AnchoredPosition;
+            defaultBottomBarPosition = new Vector3(anchored, 0);
+        }
 
-    protected override void OnStartShowing()
-    {
         var profile = Game.Profile;
-        Action refreshLevel = RefreshLevel;
-        profile.LevelManager.OnValuesChanged += refreshLevel;
-        Subscriptions.Track(() => profile.LevelManager.OnValuesChanged -= refreshLevel);
-        Action<Model.AreaState> switched = _ => BindCredits();
+        var levels = profile.LevelManager;
+        levels.OnValuesChanged += refreshLevel;
+        hudSubscriptions.Track(() => levels.OnValuesChanged -= refreshLevel);
+        SetUpBoundValues();
+
+        levelUpButton?.OnClick.AddListener(static () => Game.UI.ShowNewLevelWindow());
+        settingsButton?.OnClick.AddListener(static () => Game.UI.ShowSettings());
+        chooseAreaButton?.OnClick.AddListener(static () => Game.UI.Show<AreaSelectionWindow>());
+
+        Action<Model.AreaState> switched = _ => OnSwitchedToArea();
         profile.OnSwitchedToArea += switched;
-        Subscriptions.Track(() => profile.OnSwitchedToArea -= switched);
-        Subscriptions.Track(() => creditsSubscription?.Dispose());
-        BindCredits();
-        prevLevel = -1;
-        RefreshLevel();
+        hudSubscriptions.Track(() => profile.OnSwitchedToArea -= switched);
+        FollowCargo();
+        var boosters = Game.Boosters;
+        Action<BoosterInstance> expired = OnBoosterExpired;
+        boosters.OnBoosterExpired += expired;
+        hudSubscriptions.Track(() => boosters.OnBoosterExpired -= expired);
+
+        SetUpBoosterButtons();
+        PlaceBottomBar();
+
+        Action<BoosterInstance> activated = _ => PlaceBottomBar();
+        boosters.OnBoosterActivated += activated;
+        hudSubscriptions.Track(() => boosters.OnBoosterActivated -= activated);
+        hudSubscriptions.Track(Game.Main.AdsManager.BannerShown, _ => PlaceBottomBar());
+        var revenue = Game.Simulation.RevenuePerSecond;
+        hudSubscriptions.Track(revenue, onRevenueChanged);
+        ShowRevenue(revenue.Value);
+        Action languageChanged = OnLanguageChanged;
+        var local = Game.Main.Local;
+        local.OnLanguageChanged += languageChanged;
+        hudSubscriptions.Track(() => local.OnLanguageChanged -= languageChanged);
+        initialized = true;
     }
 
-    // The profile replaces its credits value on an area switch, so the binding follows it.
-    private void BindCredits()
+    /// <summary>The text for a revenue per second: the amount with one decimal and the localized "per second".</summary>
+    public static string RevenueText(BigInteger revenue) =>
+        RevenueTexts.Get(revenue.ToPrettyFracturedString(1), static amount => Game.Main.Local.GetText("revenue_per_second", [amount]));
+
+    /// <summary>The credits shown <paramref name="t"/> (0 to 1) of the way through a roll-up from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public static BigInteger RollUpValue(BigInteger from, BigInteger to, float t)
+    {
+        if (t >= 1 || to <= from)
+        {
+            return to;
+        }
+
+        var eased = 1 - ((1 - t) * (1 - t));
+        return from + ((to - from) * (int)(Math.Clamp(eased, 0, 1) * 1000) / 1000);
+    }
+
+    /// <summary>Whether a rise of the credits from <paramref name="from"/> to <paramref name="to"/> is big enough to roll up.</summary>
+    public static bool ShouldRollUp(BigInteger from, BigInteger to) => to > from && (to - from) * 5 > from;
+
+    protected override void Step()
+    {
+        if (!initialized || !App.Initialized)
+        {
+            return;
+        }
+
+        StepRollUp();
+        StepGauge();
+        var delta = Time.DeltaTime;
+        tempBooster?.TickReturn(delta);
+        cascadeBoosterButton?.TickReturn(delta);
+    }
+
+    protected override void OnDestroyed()
     {
         creditsSubscription?.Dispose();
-        var credits = Game.Profile.Credits;
-        creditsSubscription = credits.Subscribe(ShowCredits);
-        ShowCredits(credits.Value);
+        cargoSubscription?.Dispose();
+        hudSubscriptions.Dispose();
+        base.OnDestroyed();
     }
 
-    private void ShowCredits(BigNumber credits)
+    // At initialisation and after every area switch: the profile replaces its credits value on a switch.
+    private void SetUpBoundValues()
+    {
+        var profile = Game.Profile;
+        creditsSubscription?.Dispose();
+        creditsSubscription = profile.Credits.Subscribe(onCreditsChanged);
+        cargoUpgradeButton?.SetUp(profile.CargoUpgrade);
+        speedUpgradeButton?.SetUp(profile.SpeedUpgrade);
+        fansUpgradeButton?.SetUp(profile.FansUpgrade);
+        RefreshLevel();
+        rollElapsed = -1;
+        currentCredits = profile.Credits.Value;
+        ShowCredits(currentCredits.Value);
+    }
+
+    private void FollowCargo()
+    {
+        cargoSubscription?.Dispose();
+        cargoSubscription = Game.Profile.CargoIndex.Subscribe(onCargoChanged);
+    }
+
+    private void OnSwitchedToArea()
+    {
+        SetUpBoundValues();
+        FollowCargo();
+        cascadeBoosterButton?.BindNext();
+    }
+
+    private void OnCargoChanged()
+    {
+        if (cascadeBoosterButton is { } cascade && !cascade.SceneObject.ActiveSelf)
+        {
+            cascade.BindNext();
+        }
+    }
+
+    private void OnBoosterExpired(BoosterInstance booster)
+    {
+        if (booster.Type == BoosterType.Cascade)
+        {
+            cascadeBoosterButton?.BindNext();
+        }
+    }
+
+    private void OnCreditsChanged(BigNumber credits)
+    {
+        var shown = rollElapsed >= 0 ? RollUpValue(rollFrom, currentCredits.Value, rollElapsed / RollUpDuration) : currentCredits.Value;
+        if (ShouldRollUp(shown, credits.Value))
+        {
+            rollFrom = shown;
+            rollElapsed = 0;
+        }
+        else if (rollElapsed < 0)
+        {
+            ShowCredits(credits.Value);
+        }
+
+        currentCredits = credits;
+    }
+
+    private void StepRollUp()
+    {
+        if (rollElapsed < 0)
+        {
+            return;
+        }
+
+        rollElapsed += Time.UnscaledDeltaTime;
+        var t = rollElapsed / RollUpDuration;
+        ShowCredits(RollUpValue(rollFrom, currentCredits.Value, t));
+        if (t >= 1)
+        {
+            rollElapsed = -1;
+        }
+    }
+
+    private void StepGauge()
+    {
+        var target = Game.Simulation.CurrentSpeedNormalized;
+        speed += (target - speed) * Math.Clamp(Time.DeltaTime * GaugeFollowRate, 0, 1);
+        if (speedBar is not null)
+        {
+            speedBar.FillAmount = speed;
+            speedBar.Color = speedGradient.Evaluate(speed);
+        }
+    }
+
+    private void ShowCredits(BigInteger credits)
     {
         if (creditsText is not null)
         {
-            creditsText.Text = credits.ToString();
+            creditsText.Text = credits.ToPrettyString();
         }
+    }
+
+    private void ShowRevenue(BigInteger revenue)
+    {
+        if (speedText is not null)
+        {
+            speedText.Text = RevenueText(revenue);
+        }
+    }
+
+    private void OnLanguageChanged()
+    {
+        RevenueTexts.Clear();
+        prevLevel = -1;
+        RefreshLevel();
+        ShowRevenue(Game.Simulation.RevenuePerSecond.Value);
     }
 
     private void RefreshLevel()
@@ -72,6 +315,71 @@ public class MainHud : Window
             levelText.Text = Game.Main.Local.GetText("level", [shownLevel]);
         }
 
-        levelUpButton?.SceneObject.SetActive(levels.CanLevelUp() && !levels.IsMaxLevelReached());
+        var maxReached = levels.IsMaxLevelReached();
+        maxLevelPanel?.SetActive(maxReached);
+        if (maxReached && levelText is not null)
+        {
+            levelText.Text = string.Empty;
+        }
+
+        levelBar?.SetValueWithoutNotify(levels.ExperienceNormalized);
+        var canLevelUp = levels.CanLevelUp() && !maxReached;
+        levelUpButton?.SceneObject.SetActive(canLevelUp);
+        levelBar?.SceneObject.SetActive(!canLevelUp);
+    }
+
+    private void SetUpBoosterButtons()
+    {
+        var catalogue = Game.Settings.boosters;
+        if (tempBooster is not null && FirstOffer(catalogue) is { } offer)
+        {
+            tempBooster.SetUp(offer);
+        }
+
+        if (permanentSpeedBoosterButton is not null && catalogue.permanentSpeedBooster.Value is { } permanentSpeed)
+        {
+            permanentSpeedBoosterButton.SetUp(permanentSpeed);
+        }
+
+        if (permanentRevenueBoosterButton is not null && catalogue.permanentRevenueBooster.Value is { } permanentRevenue)
+        {
+            permanentRevenueBoosterButton.SetUp(permanentRevenue);
+        }
+
+        cascadeBoosterButton?.BindNext();
+    }
+
+    // A random temporary booster among those whose cargo requirement is met; the first one when none is met yet.
+    private static TempBooster? FirstOffer(BoostersConfig catalogue)
+    {
+        var cargoLevel = Game.Profile.CargoUpgrade.Level;
+        var open = catalogue.tempBoosters.Select(link => link.Value).Where(b => b is not null && b.requiredCargoLevel <= cargoLevel).ToList();
+        return open.Count > 0 ? open.Random() : catalogue.tempBoosters.FirstOrDefault()?.Value;
+    }
+
+    private void PlaceBottomBar()
+    {
+        if (bottomBar is null)
+        {
+            return;
+        }
+
+        var ads = Game.Main.AdsManager;
+        var wantsBanner = Game.Profile.ShouldShowBannerAndIntersitialAds();
+        var bannerShown = ads.BannerShown.Value;
+        if (wantsBanner && bannerShown)
+        {
+            var scale = SceneObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1;
+            bottomBar.AnchoredPosition = new Vector2(bottomBar.AnchoredPosition.X, ads.GetSmartBannerHeight() / scale);
+        }
+        else
+        {
+            bottomBar.AnchoredPosition = new Vector2(defaultBottomBarPosition.X, defaultBottomBarPosition.Y);
+        }
+
+        if (bannerShown && !wantsBanner)
+        {
+            ads.SetBannerShown(false);
+        }
     }
 }

@@ -74,7 +74,7 @@ public sealed class ShippedBootTests : IDisposable
 
     [Theory]
     [InlineData(540, 1100, true)]
-    [InlineData(200, 1800, true)]
+    [InlineData(200, 1450, true)]
     [InlineData(300, 100, false)]
     public void A_tap_in_the_scene_below_the_hud_bar_speeds_the_carrier_up_and_one_on_the_bar_does_not(int x, int y, bool speedsUp)
     {

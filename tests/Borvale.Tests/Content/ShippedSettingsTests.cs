@@ -21,7 +21,7 @@ public sealed class ShippedSettingsTests : IDisposable
         Resources.LoadAll(string.Empty, everything);
 
         Assert.False(capture.Contains(LogLevel.Error, string.Empty));
-        Assert.Equal(1 + 5 + 12, everything.Count);
+        Assert.Equal(1 + 5 + 12 + 12, everything.Count);
     }
 
     [Fact]
