@@ -9,6 +9,9 @@ public sealed partial class SimulationManager
     /// <summary>Seconds since an ad closed below which a pause counts as the ad's, not the player's.</summary>
     private const float AdPauseSeconds = 1.0f;
 
+    /// <summary>Seconds between the last saved session and the last time offline revenue was reckoned; 0 before.</summary>
+    public long LastAwaySeconds { get; private set; }
+
     /// <summary>
     /// Experience for the whole time away and the revenue of the capped time at the permanent boosters' speed;
     /// 0 when play never saved, right after an ad, for a short absence or a clock moved backwards. Never rejected.
@@ -29,6 +32,7 @@ public sealed partial class SimulationManager
     private BigInteger OfflineRevenueSince(long lastSession, long now)
     {
         var elapsed = now - lastSession;
+        LastAwaySeconds = Math.Max(0, elapsed);
         var capped = Math.Min(config.offlineRevenueSecondsCap, elapsed);
         Log.Info(string.Format("Seconds passed: {0}", elapsed));
 

@@ -12,5 +12,6 @@ public static class Generators
         new DialogArtGenerator(),
         new SoundGenerator(),
         new MeshArtGenerator(),
+        new GameWindowArtGenerator(),
     ];
 }

@@ -10,7 +10,8 @@ public static class GalleryProgram
 {
     public static string Assets => Path.Combine(AppContext.BaseDirectory, "gallery-assets");
 
-    public static (PngImage Image, string Output) Screenshot(string dialog, string language, string size)
+    /// <summary>Runs the gallery scene of <paramref name="dialog"/> for <paramref name="frames"/> frames and returns its last frame and what it printed.</summary>
+    public static (PngImage Image, string Output) Screenshot(string dialog, string language, string size, int frames = 45)
     {
         Assert.True(DesktopProgram.HasDisplay, "No DISPLAY: run the tests with ./test.sh, which starts them under xvfb-run.");
         var folder = Path.Combine(Path.GetTempPath(), $"borvale-gallery-{Guid.NewGuid():N}");
@@ -29,7 +30,7 @@ public static class GalleryProgram
                 "exec", "--depsfile", Path.Combine(AppContext.BaseDirectory, "EndToEnd.Tests.deps.json"),
                 "--runtimeconfig", Path.Combine(AppContext.BaseDirectory, "Borvale.Desktop.runtimeconfig.json"),
                 Path.Combine(AppContext.BaseDirectory, "Borvale.Desktop.dll"),
-                "--assets", Assets, "--scene", "Gallery" + dialog, "--frames", "45", DesktopProgram.FixedStep, "--screenshot", path,
+                "--assets", Assets, "--scene", "Gallery" + dialog, "--frames", frames.ToString(), DesktopProgram.FixedStep, "--screenshot", path,
                 "--data-dir", folder, "--language", language, "--size", size,
             })
             {
