@@ -15,6 +15,9 @@ public sealed class GameWindowScreenshotTests
 
     private static readonly string[] Languages = ["English", "Russian", "German", "Spanish", "French"];
 
+    private const int AwayLevel = 4;
+    private const long AwaySeconds = (2 * 3600) + (15 * 60);
+
     public static TheoryData<string, string, string> Cases()
     {
         var cases = new TheoryData<string, string, string>();
@@ -34,7 +37,7 @@ public sealed class GameWindowScreenshotTests
     [MemberData(nameof(Cases))]
     public void The_window_is_drawn_over_the_game_and_its_texts_fit_inside_its_panel(string window, string language, string size)
     {
-        var (image, output) = GalleryProgram.Screenshot(window, language, size, frames: 150);
+        var (image, output) = GalleryProgram.Screenshot(window, language, size, frames: 150, prepareData: ReturningPlayer);
 
         var parts = size.Split('x');
         Assert.Equal((int.Parse(parts[0]), int.Parse(parts[1])), (image.Width, image.Height));
@@ -49,5 +52,20 @@ public sealed class GameWindowScreenshotTests
         Assert.Contains(report, line => line.StartsWith("gallery: checked ", StringComparison.Ordinal) && !line.EndsWith(" 0 texts", StringComparison.Ordinal));
         Assert.DoesNotContain(report, line => line.Contains("overflow", StringComparison.Ordinal) || line.Contains("outside", StringComparison.Ordinal)
             || line.Contains("unknown", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// A player at level 5 who left two and a quarter hours ago: the game offers the offline revenue by itself and opens
+    /// the second area.
+    /// </summary>
+    private static void ReturningPlayer(string dataFolder)
+    {
+        var run = DesktopProgram.Run(["--headless", "--frames", "20", DesktopProgram.FixedStep, "--data-dir", dataFolder]);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Error}");
+        SavedProfile.Change(dataFolder, profile =>
+        {
+            profile["level"] = AwayLevel;
+            profile["lastSessionTimestamp"] = DateTimeOffset.UtcNow.ToUnixTimeSeconds() - AwaySeconds;
+        });
     }
 }

@@ -25,7 +25,7 @@ public sealed class GameWindowGallery : Component
     protected override void Step()
     {
         frames++;
-        if (!opened && App.Initialized && Game.Main.WindowsManager.GetTopWindow() is MainHud)
+        if (!opened && App.Initialized && Game.Main.WindowsManager.GetWindow<MainHud>() is { IsShown: true })
         {
             opened = true;
             Open();
@@ -40,31 +40,38 @@ public sealed class GameWindowGallery : Component
         }
     }
 
+    /// <summary>Opens the window, except the offline revenue that the game offers by itself to a returning player.</summary>
     private void Open()
     {
         var windows = Game.Main.WindowsManager;
-        switch (window)
+        IWindow? opened = window switch
         {
-            case nameof(NewLevelWindow):
+            nameof(NewLevelWindow) => windows.GetWindow<NewLevelWindow>(),
+            nameof(OfflineRevenueWindow) => windows.GetWindow<OfflineRevenueWindow>(),
+            nameof(RateUsWindow) => windows.GetWindow<RateUsWindow>(),
+            nameof(SettingsWindow) => windows.GetWindow<SettingsWindow>(),
+            nameof(AreaSelectionWindow) => windows.GetWindow<AreaSelectionWindow>(),
+            _ => null,
+        };
+        switch (opened)
+        {
+            case NewLevelWindow:
                 Game.UI.ShowNewLevelWindow();
                 break;
-            case nameof(OfflineRevenueWindow):
-                Game.UI.ShowOfflineRevenueWindow(new BigNumber("123456789"));
-                break;
-            case nameof(RateUsWindow):
+            case RateUsWindow:
                 Game.UI.ShowRateUsWindow();
                 break;
-            case nameof(SettingsWindow):
+            case SettingsWindow:
                 Game.UI.ShowSettings();
                 break;
-            case nameof(AreaSelectionWindow):
+            case AreaSelectionWindow:
                 Game.UI.Show<AreaSelectionWindow>();
                 break;
-            default:
+            case null:
                 Console.WriteLine("gallery: unknown window " + window);
                 return;
         }
 
-        shown = windows.GetTopWindow() is Component top ? top.SceneObject : null;
+        shown = ((Component)opened).SceneObject;
     }
 }
