@@ -13,6 +13,9 @@ public sealed partial class SimulationManager
     /// <summary>Seconds between the last saved session and the last time offline revenue was reckoned; 0 before.</summary>
     public long LastAwaySeconds { get; private set; }
 
+    /// <summary>How many absences were reckoned so far, so that a reader can tell a new one from one it has seen.</summary>
+    public int AbsencesReckoned { get; private set; }
+
     /// <summary>
     /// Experience for the whole time away and the revenue of the capped time at the permanent boosters' speed;
     /// 0 when play never saved, right after an ad, for a short absence or a clock moved backwards. Never rejected.
@@ -44,6 +47,7 @@ public sealed partial class SimulationManager
     {
         var elapsed = now - lastSession;
         LastAwaySeconds = Math.Max(0, elapsed);
+        AbsencesReckoned++;
         var capped = Math.Min(config.offlineRevenueSecondsCap, elapsed);
         Log.Info(string.Format("Seconds passed: {0}", elapsed));
 

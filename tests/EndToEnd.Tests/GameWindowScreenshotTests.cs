@@ -37,7 +37,7 @@ public sealed class GameWindowScreenshotTests
     [MemberData(nameof(Cases))]
     public void The_window_is_drawn_over_the_game_and_its_texts_fit_inside_its_panel(string window, string language, string size)
     {
-        var (image, output) = GalleryProgram.Screenshot(window, language, size, frames: 150, prepareData: ReturningPlayer);
+        var (image, output) = GalleryProgram.Screenshot(window, language, size, frames: 150, prepareData: folder => ReturningPlayer(folder, language));
 
         var parts = size.Split('x');
         Assert.Equal((int.Parse(parts[0]), int.Parse(parts[1])), (image.Width, image.Height));
@@ -49,6 +49,7 @@ public sealed class GameWindowScreenshotTests
         Assert.True(dim.R + dim.G + dim.B < 3 * 160, $"the scene around the window is not dimmed: {dim}");
 
         var report = output.Split('\n').Where(line => line.StartsWith("gallery: ", StringComparison.Ordinal)).ToList();
+        Assert.Contains("gallery: language " + language, report);
         Assert.Contains(report, line => line.StartsWith("gallery: checked ", StringComparison.Ordinal) && !line.EndsWith(" 0 texts", StringComparison.Ordinal));
         Assert.DoesNotContain(report, line => line.Contains("overflow", StringComparison.Ordinal) || line.Contains("outside", StringComparison.Ordinal)
             || line.Contains("unknown", StringComparison.Ordinal));
@@ -58,9 +59,9 @@ public sealed class GameWindowScreenshotTests
     /// A player at level 5 who left two and a quarter hours ago: the game offers the offline revenue by itself and opens
     /// the second area.
     /// </summary>
-    private static void ReturningPlayer(string dataFolder)
+    private static void ReturningPlayer(string dataFolder, string language)
     {
-        var run = DesktopProgram.Run(["--headless", "--frames", "20", DesktopProgram.FixedStep, "--data-dir", dataFolder]);
+        var run = DesktopProgram.Run(["--headless", "--frames", "20", DesktopProgram.FixedStep, "--data-dir", dataFolder, "--language", language]);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Error}");
         SavedProfile.Change(dataFolder, profile =>
         {

@@ -15,6 +15,8 @@ namespace Borvale.Windows;
 /// </summary>
 public sealed class OfflineRevenueWindow : WindowWithArgs<BigNumber>
 {
+    public const string AwayKey = "offline_away";
+
     [SerializeField]
     private TextField? revenueNumber = null;
 
@@ -35,10 +37,9 @@ public sealed class OfflineRevenueWindow : WindowWithArgs<BigNumber>
     private BigNumber? queuedRevenue;
     private long awaySeconds;
     private long queuedAwaySeconds;
+    private int absencesCounted;
     private bool watchedRewarded;
     private bool hiding;
-
-    public const string AwayKey = "offline_away";
 
     /// <summary>The amount the window will pay; none while nothing is pending.</summary>
     public BigNumber? PendingRevenue => offlineRevenue;
@@ -55,7 +56,7 @@ public sealed class OfflineRevenueWindow : WindowWithArgs<BigNumber>
 
     public override void SetArgs(BigNumber args)
     {
-        var away = Game.Simulation.LastAwaySeconds;
+        var away = TakeNewAbsence();
         if (IsShown && !hiding)
         {
             offlineRevenue = (offlineRevenue ?? new BigNumber(0)) + args;
@@ -100,6 +101,19 @@ public sealed class OfflineRevenueWindow : WindowWithArgs<BigNumber>
         {
             Game.UI.TryShowInterstitial();
         }
+    }
+
+    /// <summary>The seconds of the absence the simulation reckoned last, once; 0 when it was counted already.</summary>
+    private long TakeNewAbsence()
+    {
+        var simulation = Game.Simulation;
+        if (simulation.AbsencesReckoned == absencesCounted)
+        {
+            return 0;
+        }
+
+        absencesCounted = simulation.AbsencesReckoned;
+        return simulation.LastAwaySeconds;
     }
 
     private void ShowRevenue(bool roll)

@@ -49,6 +49,35 @@ public sealed class RewardWindowTests : BootedGameTest
         Assert.Equal(Game.Main.Local.GetText(OfflineRevenueWindow.AwayKey, [told]), TextAt(window, "Card/Panel/Away"));
     }
 
+    [Theory]
+    [InlineData(true, 8100 + 3600)]
+    [InlineData(false, 8100)]
+    public void An_amount_joining_the_shown_one_adds_its_own_absence_and_none_twice(bool newAbsence, long told)
+    {
+        Boot();
+        Profile.Save();
+        Clock.AdvanceSeconds(8100);
+        Game.UI.TryShowOfflineRevenue();
+        Settle();
+
+        if (newAbsence)
+        {
+            Profile.Save();
+            Clock.AdvanceSeconds(3600);
+            Game.UI.TryShowOfflineRevenue();
+        }
+        else
+        {
+            Game.UI.ShowOfflineRevenueWindow(new BigNumber(100));
+        }
+
+        Settle();
+
+        var window = Window<OfflineRevenueWindow>();
+        Assert.Equal(told, window.AwaySeconds);
+        Assert.EndsWith(DurationText.Format(told, Game.Main.Local), TextAt(window, "Card/Panel/Away"));
+    }
+
     [Fact]
     public void The_offline_multiplier_of_two_reads_x2_0()
     {

@@ -33,6 +33,7 @@ public sealed class GameWindowGallery : Component
 
         if (frames == checkAtFrame && shown is not null)
         {
+            Console.WriteLine("gallery: language " + Game.Main.Local.CurrentLanguage);
             foreach (var line in TextFitReport.Check(shown))
             {
                 Console.WriteLine("gallery: " + line);
