@@ -44,7 +44,7 @@ public sealed class CardGrid : Component
                 continue;
             }
 
-            var place = Cell(index++, count, own.Size.X);
+            var place = Cell(index++, count, own.Size.X, columns, cellSize, spacing);
             if (rect.anchoredPosition != place)
             {
                 rect.AnchoredPosition = place;
@@ -53,7 +53,7 @@ public sealed class CardGrid : Component
     }
 
     /// <summary>The top-left corner of cell <paramref name="index"/> of <paramref name="count"/> in a grid <paramref name="width"/> wide.</summary>
-    public Vector2 Cell(int index, int count, float width)
+    public static Vector2 Cell(int index, int count, float width, int columns, Vector2 cellSize, Vector2 spacing)
     {
         var row = index / columns;
         var inRow = Math.Min(columns, count - (row * columns));
