@@ -2,13 +2,16 @@ using Velmar.Core;
 
 namespace Borvale.Utils;
 
-/// <summary>A span of seconds in words of the current language, with its two largest units: "2 h 15 min".</summary>
+/// <summary>
+/// A span of seconds in the current language's unit words, with its two largest units and without a zero second one:
+/// "2h 15m", "1d", "45s".
+/// </summary>
 public static class DurationText
 {
-    public const string DaysKey = "duration_days";
-    public const string HoursKey = "duration_hours";
-    public const string MinutesKey = "duration_minutes";
-    public const string SecondsKey = "duration_seconds";
+    public const string DaysKey = "#days";
+    public const string HoursKey = "#hours";
+    public const string MinutesKey = "#minutes";
+    public const string SecondsKey = "#seconds";
 
     public static string Format(long seconds, ILocalizationManager local)
     {
@@ -18,14 +21,20 @@ public static class DurationText
         var minutes = seconds / 60 % 60;
         if (days > 0)
         {
-            return local.GetText(DaysKey, [days, hours]);
+            return Pair(local, DaysKey, days, HoursKey, hours);
         }
 
         if (hours > 0)
         {
-            return local.GetText(HoursKey, [hours, minutes]);
+            return Pair(local, HoursKey, hours, MinutesKey, minutes);
         }
 
         return minutes > 0 ? local.GetText(MinutesKey, [minutes]) : local.GetText(SecondsKey, [seconds]);
+    }
+
+    private static string Pair(ILocalizationManager local, string largeKey, long large, string smallKey, long small)
+    {
+        var first = local.GetText(largeKey, [large]);
+        return small == 0 ? first : first + " " + local.GetText(smallKey, [small]);
     }
 }

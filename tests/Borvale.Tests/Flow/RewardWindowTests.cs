@@ -11,15 +11,15 @@ public sealed class RewardWindowTests : BootedGameTest
 {
     public static TheoryData<long, string> Durations => new()
     {
-        { -5, "0 s" },
-        { 0, "0 s" },
-        { 59, "59 s" },
-        { 60, "1 min" },
-        { 3599, "59 min" },
-        { 3600, "1 h 0 min" },
-        { 8100, "2 h 15 min" },
-        { 86_400, "1 d 0 h" },
-        { 200_000, "2 d 7 h" },
+        { -5, "0s" },
+        { 0, "0s" },
+        { 59, "59s" },
+        { 60, "1m" },
+        { 3599, "59m" },
+        { 3600, "1h" },
+        { 8100, "2h 15m" },
+        { 86_400, "1d" },
+        { 200_000, "2d 7h" },
     };
 
     [Theory]
@@ -32,8 +32,8 @@ public sealed class RewardWindowTests : BootedGameTest
     }
 
     [Theory]
-    [InlineData(8100, "2 h 15 min")]
-    [InlineData(90_000, "1 d 1 h")]
+    [InlineData(8100, "2h 15m")]
+    [InlineData(90_000, "1d 1h")]
     public void Coming_back_the_offline_window_tells_how_long_the_player_was_away(long away, string told)
     {
         Boot();
