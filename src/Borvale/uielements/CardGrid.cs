@@ -27,19 +27,21 @@ public sealed class CardGrid : Component
             return;
         }
 
+        // Indexed loops: the children list is read through an interface, whose enumerator would allocate every frame.
+        var children = SceneObject.Children;
         var count = 0;
-        foreach (var child in SceneObject.Children)
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.ActiveSelf && child.GetComponent<LayoutRect>() is not null)
+            if (children[i].ActiveSelf && children[i].GetComponent<LayoutRect>() is not null)
             {
                 count++;
             }
         }
 
         var index = 0;
-        foreach (var child in SceneObject.Children)
+        for (var i = 0; i < children.Count; i++)
         {
-            if (!child.ActiveSelf || child.GetComponent<LayoutRect>() is not { } rect)
+            if (!children[i].ActiveSelf || children[i].GetComponent<LayoutRect>() is not { } rect)
             {
                 continue;
             }
