@@ -15,7 +15,7 @@ public sealed class GameWindowScreenshotTests
 
     private static readonly string[] Languages = ["English", "Russian", "German", "Spanish", "French"];
 
-    private const int AwayLevel = 4;
+    private const int PlayerLevel = 4;
     private const long AwaySeconds = (2 * 3600) + (15 * 60);
 
     public static TheoryData<string, string, string> Cases()
@@ -37,7 +37,7 @@ public sealed class GameWindowScreenshotTests
     [MemberData(nameof(Cases))]
     public void The_window_is_drawn_over_the_game_and_its_texts_fit_inside_its_panel(string window, string language, string size)
     {
-        var (image, output) = GalleryProgram.Screenshot(window, language, size, frames: 150, prepareData: folder => ReturningPlayer(folder, language));
+        var (image, output) = GalleryProgram.Screenshot(window, language, size, frames: 150, prepareData: folder => SeasonedPlayer(folder, language, away: window == "OfflineRevenueWindow"));
 
         var parts = size.Split('x');
         Assert.Equal((int.Parse(parts[0]), int.Parse(parts[1])), (image.Width, image.Height));
@@ -56,17 +56,20 @@ public sealed class GameWindowScreenshotTests
     }
 
     /// <summary>
-    /// A player at level 5 who left two and a quarter hours ago: the game offers the offline revenue by itself and opens
-    /// the second area.
+    /// A player at level 5, for whom the second area is open; when <paramref name="away"/>, one who left two and a quarter
+    /// hours ago, so that the game offers the offline revenue by itself (and only then, so that no other window opens).
     /// </summary>
-    private static void ReturningPlayer(string dataFolder, string language)
+    private static void SeasonedPlayer(string dataFolder, string language, bool away)
     {
         var run = DesktopProgram.Run(["--headless", "--frames", "20", DesktopProgram.FixedStep, "--data-dir", dataFolder, "--language", language]);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Error}");
         SavedProfile.Change(dataFolder, profile =>
         {
-            profile["level"] = AwayLevel;
-            profile["lastSessionTimestamp"] = DateTimeOffset.UtcNow.ToUnixTimeSeconds() - AwaySeconds;
+            profile["level"] = PlayerLevel;
+            if (away)
+            {
+                profile["lastSessionTimestamp"] = DateTimeOffset.UtcNow.ToUnixTimeSeconds() - AwaySeconds;
+            }
         });
     }
 }
