@@ -27,17 +27,6 @@ public sealed class LocalizedText : Component
         refreshIfEnabled = RefreshIfEnabled;
     }
 
-    /// <summary>The key shown; setting it refreshes the text once the game is initialised.</summary>
-    public string LocalizationKey
-    {
-        get => localizationKey;
-        set
-        {
-            localizationKey = value;
-            App.InitPromise.Done(refresh);
-        }
-    }
-
     protected override void OnStarted() => App.InitPromise.Done(subscribe);
 
     protected override void OnEnabled() => App.InitPromise.Done(refresh);
