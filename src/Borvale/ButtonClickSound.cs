@@ -13,7 +13,7 @@ public sealed class ButtonClickSound : Component, IPointerDownHandler, IPointerU
 
     private static void Play(bool pressed)
     {
-        if (!App.Initialized)
+        if (!App.Initialized || App.Core is not Game)
         {
             return;
         }
