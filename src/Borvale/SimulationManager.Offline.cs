@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Diagnostics;
+using Engine.Timing;
 using Velmar.Core;
 
 namespace Borvale;
@@ -9,6 +10,12 @@ public sealed partial class SimulationManager
     /// <summary>Seconds since an ad closed below which a pause counts as the ad's, not the player's.</summary>
     private const float AdPauseSeconds = 1.0f;
 
+    /// <summary>Seconds between the last saved session and the last time offline revenue was reckoned; 0 before.</summary>
+    public long LastAwaySeconds { get; private set; }
+
+    /// <summary>How many absences were reckoned so far, so that a reader can tell a new one from one it has seen.</summary>
+    public int AbsencesReckoned { get; private set; }
+
     /// <summary>
     /// Experience for the whole time away and the revenue of the capped time at the permanent boosters' speed;
     /// 0 when play never saved, right after an ad, for a short absence or a clock moved backwards. Never rejected.
@@ -16,7 +23,7 @@ public sealed partial class SimulationManager
     public IPromise<BigNumber> GetOfflineRevenue()
     {
         var lastSession = profileManager.LastSessionUnixTime;
-        if (lastSession == 0 || Game.Main.AdsManager.GetTimeSinceAdClosed() < AdPauseSeconds)
+        if (lastSession == 0 || ClosedAnAdJustNow())
         {
             return Promise<BigNumber>.Resolved(new BigNumber(0));
         }
@@ -26,9 +33,21 @@ public sealed partial class SimulationManager
         return result;
     }
 
+    /// <summary>
+    /// Whether an ad closed under a second ago. Before any ad the ads module reports exactly the seconds since start,
+    /// which at a quick boot are under a second too: that is no ad, so it does not hold back the offer at start.
+    /// </summary>
+    private static bool ClosedAnAdJustNow()
+    {
+        var sinceAd = Game.Main.AdsManager.GetTimeSinceAdClosed();
+        return sinceAd < AdPauseSeconds && sinceAd != Time.RealtimeSinceStartup;
+    }
+
     private BigInteger OfflineRevenueSince(long lastSession, long now)
     {
         var elapsed = now - lastSession;
+        LastAwaySeconds = Math.Max(0, elapsed);
+        AbsencesReckoned++;
         var capped = Math.Min(config.offlineRevenueSecondsCap, elapsed);
         Log.Info(string.Format("Seconds passed: {0}", elapsed));
 

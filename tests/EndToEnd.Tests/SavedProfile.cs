@@ -36,6 +36,32 @@ public readonly record struct SavedProfile(BigInteger Credits, int Level, int Ex
         }
     }
 
+    /// <summary>Rewrites the profile saved in <paramref name="dataFolder"/> through <paramref name="change"/>, in the game's own encrypted store.</summary>
+    public static void Change(string dataFolder, Action<JsonNode> change)
+    {
+        lock (Gate)
+        {
+            var previous = Application.DataPathOverride;
+            Application.DataPathOverride = dataFolder;
+            Application.ResetPreferences();
+            try
+            {
+                var prefs = new EncryptedPlayerPrefs();
+                var text = prefs.GetValue(nameof(Profile));
+                Assert.False(text is null, "no profile is saved in " + dataFolder);
+                var profile = JsonNode.Parse(text)!;
+                change(profile);
+                prefs.SetValue(nameof(Profile), profile.ToJsonString());
+                prefs.Save();
+            }
+            finally
+            {
+                Application.DataPathOverride = previous;
+                Application.ResetPreferences();
+            }
+        }
+    }
+
     /// <summary>The shipped default profile of the packaged settings.</summary>
     public static SavedProfile Default()
     {

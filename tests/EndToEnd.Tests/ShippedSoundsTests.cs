@@ -48,7 +48,7 @@ public sealed class ShippedSoundsTests
         string[] named =
         [
             "MainTheme", "LevelUp", "ButtonDown", "ButtonUp", "FanPhotoFlash", "FanAppear1", "FanAppear2", "FanAppear3",
-            "TapBoost", "BoosterActivation", "UpgradeSpeed", "UpgradeFans", "UpgradeCargo",
+            "TapBoost", "BoosterActivation", "UpgradeSpeed", "UpgradeFans", "UpgradeCargo", "Reward",
         ];
 
         Assert.Empty(named.Except(Names()));

@@ -15,5 +15,6 @@ public static class Generators
         new Templates.TemplateGenerator(),
         new PromoArtGenerator(),
         new HudArtGenerator(),
+        new GameWindowArtGenerator(),
     ];
 }

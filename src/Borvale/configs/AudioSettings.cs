@@ -25,6 +25,9 @@ public sealed class AudioSettings
     /// <summary>Played when a booster is activated from its button.</summary>
     public AudioClipLink boosterActivationSound = None();
 
+    /// <summary>Played when a reward window pays out.</summary>
+    public AudioClipLink rewardSound = None();
+
     /// <summary>Volume scale of the music loop.</summary>
     public float mainThemeVolume = 1.0f;
 

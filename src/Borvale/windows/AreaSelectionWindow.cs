@@ -1,6 +1,31 @@
+using Borvale.Configs;
+using Borvale.UIElements;
+using Engine.Serialization;
+using Velmar.Utils.UI;
 using Velmar.Windows;
 
 namespace Borvale.Windows;
 
-/// <summary>The list of areas the player can move to.</summary>
-public sealed class AreaSelectionWindow : Window;
+/// <summary>Lists every area as a card; a click on an open one moves the player there and closes the window.</summary>
+public sealed class AreaSelectionWindow : Window
+{
+    [SerializeField]
+    private ElementSet? buttonSet = null;
+
+    private readonly Action<ElementFor<AreaLink>> onAreaClicked;
+
+    public AreaSelectionWindow() => onAreaClicked = OnAreaClicked;
+
+    protected override void OnStartShowing() =>
+        buttonSet?.SetUp<AreaButton, AreaLink>(Game.Settings.visuals.areas, onAreaClicked);
+
+    private void OnAreaClicked(ElementFor<AreaLink> button)
+    {
+        if (button.Value is { } area)
+        {
+            Game.Profile.SetCurrentArea(area);
+        }
+
+        Hide();
+    }
+}

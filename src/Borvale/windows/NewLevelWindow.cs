@@ -1,5 +1,6 @@
 using System.Globalization;
 using Borvale.Configs;
+using Borvale.Utils;
 using Engine.Serialization;
 using Engine.UI;
 using Velmar.Core;
@@ -7,7 +8,7 @@ using Velmar.Windows;
 
 namespace Borvale.Windows;
 
-/// <summary>Pays the waiting level-up when it closes, multiplied when the player watched the offered ad.</summary>
+/// <summary>Pays the waiting level-up when it closes, multiplied when the player watched the offered ad; the reward counts up as it opens.</summary>
 public sealed class NewLevelWindow : WindowWithArgs<NewLevelWindow.Args>
 {
     [SerializeField]
@@ -19,18 +20,27 @@ public sealed class NewLevelWindow : WindowWithArgs<NewLevelWindow.Args>
     [SerializeField]
     private Button? multiplyForVideoAdButton = null;
 
+    /// <summary>Takes the plain reward: closes the window like its close button.</summary>
+    [SerializeField]
+    private Button? claimButton = null;
+
     private bool watchedVideoAd;
 
     public override void Init(WindowsManager manager)
     {
         base.Init(manager);
         multiplyForVideoAdButton?.OnClick.AddListener(MultiplyForVideoAd);
+        claimButton?.OnClick.AddListener(Hide);
     }
 
     protected override void OnStartShowing(Args args)
     {
         watchedVideoAd = false;
-        if (rewardText is not null)
+        if (rewardText?.SceneObject.GetComponent<NumberRollUp>() is { } rollUp)
+        {
+            rollUp.Roll(args.reward);
+        }
+        else if (rewardText is not null)
         {
             rewardText.Text = args.reward.ToString();
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Borvale.Configs;
+using Borvale.Utils;
 using Engine.Serialization;
 using Engine.UI;
 using Velmar.Core;
@@ -10,9 +11,12 @@ namespace Borvale.Windows;
 /// <summary>
 /// Pays what was earned while the game was closed when it is hidden. An amount offered while it is shown joins the
 /// pending one; one offered while it hides is kept for its next showing, so no amount is dropped or paid twice.
+/// It also tells how long the player was away: the absences of every amount it pays, added up.
 /// </summary>
 public sealed class OfflineRevenueWindow : WindowWithArgs<BigNumber>
 {
+    public const string AwayKey = "offline_away";
+
     [SerializeField]
     private TextField? revenueNumber = null;
 
@@ -22,40 +26,59 @@ public sealed class OfflineRevenueWindow : WindowWithArgs<BigNumber>
     [SerializeField]
     private Button? multiplyForAdButton = null;
 
+    /// <summary>Takes the plain reward: closes the window like its close button.</summary>
+    [SerializeField]
+    private Button? claimButton = null;
+
+    [SerializeField]
+    private TextField? awayText = null;
+
     private BigNumber? offlineRevenue;
     private BigNumber? queuedRevenue;
+    private long awaySeconds;
+    private long queuedAwaySeconds;
+    private int absencesCounted;
     private bool watchedRewarded;
     private bool hiding;
 
     /// <summary>The amount the window will pay; none while nothing is pending.</summary>
     public BigNumber? PendingRevenue => offlineRevenue;
 
+    /// <summary>How long the player was away for the amount shown, in seconds.</summary>
+    public long AwaySeconds => awaySeconds;
+
     public override void Init(WindowsManager manager)
     {
         base.Init(manager);
         multiplyForAdButton?.OnClick.AddListener(MultiplyForAd);
+        claimButton?.OnClick.AddListener(Hide);
     }
 
     public override void SetArgs(BigNumber args)
     {
+        var away = TakeNewAbsence();
         if (IsShown && !hiding)
         {
             offlineRevenue = (offlineRevenue ?? new BigNumber(0)) + args;
-            ShowRevenue();
+            awaySeconds += away;
+            ShowRevenue(roll: false);
             return;
         }
 
         queuedRevenue = (queuedRevenue ?? new BigNumber(0)) + args;
+        queuedAwaySeconds += away;
         base.SetArgs(queuedRevenue.Value);
     }
 
     protected override void OnStartShowing(BigNumber args)
     {
         offlineRevenue = queuedRevenue ?? args;
+        awaySeconds = queuedAwaySeconds;
         queuedRevenue = null;
+        queuedAwaySeconds = 0;
         watchedRewarded = false;
         hiding = false;
-        ShowRevenue();
+        ShowRevenue(roll: true);
         if (multiplierText is not null)
         {
             multiplierText.Text = "x" + Game.Settings.ads.offlineRevenueAdMultiplier.ToString("0.0", CultureInfo.InvariantCulture);
@@ -71,6 +94,7 @@ public sealed class OfflineRevenueWindow : WindowWithArgs<BigNumber>
         {
             offlineRevenue = null;
             Game.Profile.AddCredits(amount);
+            Game.Main.Sound.PlayOnce(Game.Settings.audio.rewardSound.Value, SoundType.SFX, 1f);
         }
 
         if (!watchedRewarded)
@@ -79,11 +103,44 @@ public sealed class OfflineRevenueWindow : WindowWithArgs<BigNumber>
         }
     }
 
-    private void ShowRevenue()
+    /// <summary>The seconds of the absence the simulation reckoned last, once; 0 when it was counted already.</summary>
+    private long TakeNewAbsence()
+    {
+        var simulation = Game.Simulation;
+        if (simulation.AbsencesReckoned == absencesCounted)
+        {
+            return 0;
+        }
+
+        absencesCounted = simulation.AbsencesReckoned;
+        return simulation.LastAwaySeconds;
+    }
+
+    private void ShowRevenue(bool roll)
     {
         if (revenueNumber is not null && offlineRevenue is { } amount)
         {
-            revenueNumber.Text = amount.ToString();
+            if (revenueNumber.SceneObject.GetComponent<NumberRollUp>() is { } rollUp)
+            {
+                if (roll)
+                {
+                    rollUp.Roll(amount);
+                }
+                else
+                {
+                    rollUp.Set(amount);
+                }
+            }
+            else
+            {
+                revenueNumber.Text = amount.ToString();
+            }
+        }
+
+        if (awayText is not null)
+        {
+            awayText.SceneObject.SetActive(awaySeconds > 0);
+            awayText.Text = Game.Main.Local.GetText(AwayKey, [DurationText.Format(awaySeconds, Game.Main.Local)]);
         }
     }
 
@@ -104,6 +161,7 @@ public sealed class OfflineRevenueWindow : WindowWithArgs<BigNumber>
             Game.Main.AdsManager.ResetInterstitialCounter();
             watchedRewarded = true;
             offlineRevenue = amount.MultiplyByFloat(Game.Settings.ads.offlineRevenueAdMultiplier, 1000);
+            ShowRevenue(roll: false);
             Hide();
         });
     }

@@ -1,5 +1,6 @@
 using Engine.Scenes;
 using Engine.Serialization;
+using Engine.Services;
 using Engine.UI;
 using Velmar.Core;
 using Velmar.Utils.UI;
@@ -7,11 +8,19 @@ using Velmar.Windows;
 
 namespace Borvale.Windows;
 
-/// <summary>Sound and vibration switches, and the cheats panel when cheats are on.</summary>
+/// <summary>
+/// Sound and vibration switches, the language selector, progress reset behind a confirmation, the version, and
+/// the cheats panel when cheats are on.
+/// </summary>
 public sealed class SettingsWindow : Window
 {
     /// <summary>What the add-money cheat adds: 10^27 credits.</summary>
     public const string AddMoneyAmount = "1000000000000000000000000000";
+
+    public const string ResetConfirmKey = "reset_progress_confirm";
+    public const string ResetYesKey = "yes";
+    public const string ResetCancelKey = "cancel";
+    public const string VersionKey = "version";
 
     [SerializeField]
     private Button? resetProgressButton = null;
@@ -28,13 +37,28 @@ public sealed class SettingsWindow : Window
     [SerializeField]
     private SceneObject? cheatsPanel = null;
 
+    [SerializeField]
+    private Button? languageButton = null;
+
+    [SerializeField]
+    private TextField? languageText = null;
+
+    [SerializeField]
+    private TextField? versionText = null;
+
+    private readonly Action showLanguageTexts;
+    private bool confirming;
+
+    public SettingsWindow() => showLanguageTexts = ShowLanguageTexts;
+
     public override void Init(WindowsManager manager)
     {
         base.Init(manager);
-        resetProgressButton?.OnClick.AddListener(ResetProgress);
+        resetProgressButton?.OnClick.AddListener(AskToResetProgress);
         addMoneyButton?.OnClick.AddListener(() => Game.Profile.AddCredits(new BigNumber(AddMoneyAmount)));
         soundToggle?.OnValueChanged.AddListener(SetSound);
         vibrationToggle?.OnValueChanged.AddListener(enabled => Game.Profile.SetVibrationEnabled(enabled));
+        languageButton?.OnClick.AddListener(() => Game.Main.WindowsManager.Show<LanguageSelectorWindow, ILocalizationManager>(Game.Main.Local));
     }
 
     protected override void OnStartShowing()
@@ -43,6 +67,25 @@ public sealed class SettingsWindow : Window
         soundToggle?.SetValue(profile.SoundEnabled);
         vibrationToggle?.SetValue(profile.VibrationEnabled);
         cheatsPanel?.SetActive(Game.Settings.UseCheats);
+        ShowLanguageTexts();
+        var local = Game.Main.Local;
+        local.OnLanguageChanged += showLanguageTexts;
+        Subscriptions.Track(() => local.OnLanguageChanged -= showLanguageTexts);
+    }
+
+    /// <summary>The current language's name and the version line, both in that language.</summary>
+    private void ShowLanguageTexts()
+    {
+        var local = Game.Main.Local;
+        if (languageText is not null)
+        {
+            languageText.Text = local.GetText("language_" + local.CurrentLanguage.ToString().ToLowerInvariant());
+        }
+
+        if (versionText is not null)
+        {
+            versionText.Text = local.GetText(VersionKey, [Application.Version]);
+        }
     }
 
     private static void SetSound(bool enabled)
@@ -51,9 +94,26 @@ public sealed class SettingsWindow : Window
         Game.Main.Sound.SetMutedAll(!enabled);
     }
 
-    private static void ResetProgress()
+    /// <summary>Asks through the dialog first; only a yes wipes the progress and restarts.</summary>
+    private void AskToResetProgress()
     {
-        Game.Profile.Reset();
-        Game.Main.Boot.Restart();
+        var windows = Game.Main.WindowsManager;
+        if (confirming || windows.GetWindow<DialogWindow>() is not { } dialog)
+        {
+            return;
+        }
+
+        confirming = true;
+        var answer = dialog.ShowDialog(ResetConfirmKey, ResetYesKey, ResetCancelKey);
+        windows.Show<DialogWindow>();
+        answer.Done(yes =>
+        {
+            confirming = false;
+            if (yes)
+            {
+                Game.Profile.Reset();
+                Game.Main.Boot.Restart();
+            }
+        });
     }
 }

@@ -21,7 +21,7 @@ public sealed class ShippedSettingsTests : IDisposable
         Resources.LoadAll(string.Empty, everything);
 
         Assert.False(capture.Contains(LogLevel.Error, string.Empty));
-        Assert.Equal(1 + 5 + 12 + 12, everything.Count);
+        Assert.Equal(1 + 5 + 12 + 12 + 5, everything.Count);
     }
 
     [Fact]
@@ -32,6 +32,7 @@ public sealed class ShippedSettingsTests : IDisposable
         Assert.True(areas.Count >= 4);
         Assert.True(areas[^1].comingSoon);
         Assert.All(areas[..^1], a => Assert.False(a.comingSoon));
+        Assert.All(areas, a => Assert.NotNull(a.icon));
         Assert.Equal(areas.Select(a => a.requiredLevel).Order(), areas.Select(a => a.requiredLevel));
         Assert.Contains(settings.defaultProfile.currentArea, settings.visuals.areas);
         Assert.NotEmpty(settings.defaultProfile.areas);

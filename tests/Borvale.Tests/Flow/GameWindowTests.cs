@@ -23,6 +23,7 @@ public sealed class GameWindowTests : BootedGameTest
     [InlineData(typeof(OfflineRevenueWindow))]
     [InlineData(typeof(RateUsWindow))]
     [InlineData(typeof(SettingsWindow))]
+    [InlineData(typeof(AreaSelectionWindow))]
     public void Windows_that_act_when_they_close_are_pop_ups_so_no_full_screen_window_closes_them(Type type)
     {
         Boot();
@@ -170,6 +171,6 @@ public sealed class GameWindowTests : BootedGameTest
         new IWindow?[]
         {
             Windows.GetWindow<NewLevelWindow>(), Windows.GetWindow<OfflineRevenueWindow>(),
-            Windows.GetWindow<RateUsWindow>(), Windows.GetWindow<SettingsWindow>(),
+            Windows.GetWindow<RateUsWindow>(), Windows.GetWindow<SettingsWindow>(), Windows.GetWindow<AreaSelectionWindow>(),
         }.OfType<IWindow>();
 }

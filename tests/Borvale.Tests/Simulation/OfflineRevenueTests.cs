@@ -62,6 +62,19 @@ public sealed class OfflineRevenueTests : GameTest
     }
 
     [Fact]
+    public void Before_any_ad_the_time_since_start_is_no_ad_and_holds_nothing_back()
+    {
+        Boot();
+        Profile.Save();
+        Clock.AdvanceSeconds(7200);
+
+        // What the ads module reports while no ad has closed yet: the real seconds since start, under one at a quick boot.
+        Ads.TimeSinceAdClosed = Engine.Timing.Time.RealtimeSinceStartup;
+
+        Assert.True(Read(Game.Simulation.GetOfflineRevenue()) > BigInteger.Zero);
+    }
+
+    [Fact]
     public void Coming_back_right_after_a_rewarded_ad_is_not_an_absence()
     {
         Boot();

@@ -8,9 +8,17 @@ namespace EndToEnd.Tests.Gallery;
 /// </summary>
 public static class GalleryProgram
 {
+    /// <summary>When set, names a folder that keeps a copy of every gallery screenshot, to look at.</summary>
+    public const string KeepShotsVariable = "BORVALE_GALLERY_SHOTS";
+
     public static string Assets => Path.Combine(AppContext.BaseDirectory, "gallery-assets");
 
-    public static (PngImage Image, string Output) Screenshot(string dialog, string language, string size, int frames = 45, params string[] extra)
+    /// <summary>
+    /// Runs the gallery scene of <paramref name="dialog"/> for <paramref name="frames"/> frames with the
+    /// <paramref name="extra"/> arguments and returns its last frame and what it printed; <paramref name="prepareData"/>
+    /// first gets the data folder the run will use.
+    /// </summary>
+    public static (PngImage Image, string Output) Screenshot(string dialog, string language, string size, int frames = 45, Action<string>? prepareData = null, params string[] extra)
     {
         Assert.True(DesktopProgram.HasDisplay, "No DISPLAY: run the tests with ./test.sh, which starts them under xvfb-run.");
         var folder = Path.Combine(Path.GetTempPath(), $"borvale-gallery-{Guid.NewGuid():N}");
@@ -18,6 +26,7 @@ public static class GalleryProgram
         var path = Path.Combine(folder, "shot.png");
         try
         {
+            prepareData?.Invoke(folder);
             var start = new ProcessStartInfo("dotnet")
             {
                 RedirectStandardOutput = true,
@@ -49,6 +58,12 @@ public static class GalleryProgram
             process.WaitForExit();
             Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {error.Result}");
             Assert.True(File.Exists(path), "no screenshot was saved: " + error.Result);
+            if (Environment.GetEnvironmentVariable(KeepShotsVariable) is { Length: > 0 } keep)
+            {
+                Directory.CreateDirectory(keep);
+                File.Copy(path, Path.Combine(keep, $"{dialog}-{language}-{size}.png"), overwrite: true);
+            }
+
             return (PngImage.Read(path), output.Result);
         }
         finally

@@ -40,6 +40,21 @@ public static class RewardSounds
         }
     });
 
+    /// <summary>A shower of bright coin pings over a short rising chord: a reward paid out.</summary>
+    public static Signal Reward() => Effect.Make(1.3, 0.55, signal =>
+    {
+        int[] coins = [91, 96, 93, 98, 95, 100, 96];
+        for (var i = 0; i < coins.Length; i++)
+        {
+            Instruments.Bell(signal, i * 0.055, Pitch.Of(coins[i]), 0.45 + (0.05 * (i % 3)), 0.18);
+        }
+
+        foreach (var note in (int[])[76, 79, 84])
+        {
+            Instruments.Mallet(signal, 0.02, Pitch.Of(note), 0.5, 0.3);
+        }
+    });
+
     /// <summary>Speed: a quick step up a fifth.</summary>
     public static Signal UpgradeSpeed() => Upgrade([79, 86], 0.07);
 

@@ -22,6 +22,7 @@ public sealed class SoundGenerator : IGenerator
         ("Click", InterfaceSounds.Click),
         ("Chime", RewardSounds.Chime),
         ("LevelUp", RewardSounds.LevelUp),
+        ("Reward", RewardSounds.Reward),
         ("BoosterActivation", RewardSounds.BoosterActivation),
         ("UpgradeSpeed", RewardSounds.UpgradeSpeed),
         ("UpgradeFans", RewardSounds.UpgradeFans),

@@ -5,8 +5,11 @@ using Velmar.Core;
 
 namespace Velmar.Utils.UI;
 
-/// <summary>Shows the localized text of <see cref="key"/> in the text field on the same object, again after every language change.</summary>
-public sealed class LocalizedText : Component
+/// <summary>
+/// The framework dialogs' localized label: shows the text of <see cref="key"/> in the text field on the same object,
+/// again after every language change. The game's own screens use the game's localized text instead.
+/// </summary>
+public sealed class DialogText : Component
 {
     [SerializeField]
     private string key = string.Empty;
@@ -14,7 +17,7 @@ public sealed class LocalizedText : Component
     private ILocalizationManager? subscribed;
     private readonly Action refresh;
 
-    public LocalizedText() => refresh = Refresh;
+    public DialogText() => refresh = Refresh;
 
     public string Key
     {

@@ -1,0 +1,75 @@
+using Engine.Scenes;
+using Engine.Serialization;
+using Engine.Timing;
+using Engine.UI;
+using Velmar.Core;
+
+namespace Borvale.Utils;
+
+/// <summary>Counts the amount in the text field on its object up from zero to a target, easing out, in unscaled time.</summary>
+public sealed class NumberRollUp : Component
+{
+    [SerializeField]
+    private float duration = 0.6f;
+
+    private TextField? text;
+    private BigNumber target;
+    private float elapsed;
+    private bool rolling;
+
+    /// <summary>The amount the text ends on.</summary>
+    public BigNumber Target => target;
+
+    /// <summary>Starts counting from zero to <paramref name="amount"/>; without a duration the amount shows at once.</summary>
+    public void Roll(BigNumber amount)
+    {
+        target = amount;
+        elapsed = 0f;
+        rolling = duration > 0f;
+        Show(rolling ? new BigNumber(0) : amount);
+    }
+
+    /// <summary>Shows <paramref name="amount"/> at once, ending any count in progress.</summary>
+    public void Set(BigNumber amount)
+    {
+        target = amount;
+        rolling = false;
+        Show(amount);
+    }
+
+    protected override void Step()
+    {
+        if (!rolling)
+        {
+            return;
+        }
+
+        elapsed += Time.UnscaledDeltaTime;
+        if (elapsed >= duration)
+        {
+            Set(target);
+            return;
+        }
+
+        var progress = elapsed / duration;
+        var eased = 1f - ((1f - progress) * (1f - progress) * (1f - progress));
+        Show(target.MultiplyByFloat(eased, 1000));
+    }
+
+    protected override void OnDisabled()
+    {
+        if (rolling)
+        {
+            Set(target);
+        }
+    }
+
+    private void Show(BigNumber amount)
+    {
+        text ??= SceneObject.GetComponent<TextField>();
+        if (text is not null)
+        {
+            text.Text = amount.ToString();
+        }
+    }
+}
