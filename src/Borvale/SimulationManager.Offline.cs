@@ -7,7 +7,7 @@ namespace Borvale;
 public sealed partial class SimulationManager
 {
     /// <summary>Seconds since an ad closed below which a pause counts as the ad's, not the player's.</summary>
-    private const float AdPauseSeconds = 1.0f;
+    internal const float AdPauseSeconds = 1.0f;
 
     /// <summary>
     /// Experience for the whole time away and the revenue of the capped time at the permanent boosters' speed;

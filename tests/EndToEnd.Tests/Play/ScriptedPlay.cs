@@ -52,12 +52,28 @@ public sealed class ScriptedPlay(string dataFolder, int width = 540, int height 
                 .. shotArguments, .. arguments,
             ]);
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
+            KeepPictures(pictures);
             var images = shots.Keys.ToDictionary(name => name, name => PngImage.Read(Path.Combine(pictures, name + ".png")));
             return new PlayedRun(images, SavedProfile.ReadJson(dataFolder), result.Output + result.Error);
         }
         finally
         {
             Directory.Delete(pictures, recursive: true);
+        }
+    }
+
+    /// <summary>With BORVALE_PLAY_SHOTS set to a folder, the run's pictures are copied there to be looked at.</summary>
+    private static void KeepPictures(string pictures)
+    {
+        if (Environment.GetEnvironmentVariable("BORVALE_PLAY_SHOTS") is not { Length: > 0 } keep)
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(keep);
+        foreach (var file in Directory.GetFiles(pictures))
+        {
+            File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), overwrite: true);
         }
     }
 
