@@ -10,7 +10,8 @@ public static class GalleryProgram
 {
     public static string Assets => Path.Combine(AppContext.BaseDirectory, "gallery-assets");
 
-    public static (PngImage Image, string Output) Screenshot(string dialog, string language, string size)
+    /// <summary>Runs the gallery scene of <paramref name="dialog"/> for <paramref name="frames"/> frames (with <paramref name="extra"/> options, such as taps) and pictures the last.</summary>
+    public static (PngImage Image, string Output) Screenshot(string dialog, string language, string size, int frames = 45, params string[] extra)
     {
         Assert.True(DesktopProgram.HasDisplay, "No DISPLAY: run the tests with ./test.sh, which starts them under xvfb-run.");
         var folder = Path.Combine(Path.GetTempPath(), $"borvale-gallery-{Guid.NewGuid():N}");
@@ -24,14 +25,14 @@ public static class GalleryProgram
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var argument in new[]
-            {
+            foreach (var argument in (string[])
+            [
                 "exec", "--depsfile", Path.Combine(AppContext.BaseDirectory, "EndToEnd.Tests.deps.json"),
                 "--runtimeconfig", Path.Combine(AppContext.BaseDirectory, "Borvale.Desktop.runtimeconfig.json"),
                 Path.Combine(AppContext.BaseDirectory, "Borvale.Desktop.dll"),
-                "--assets", Assets, "--scene", "Gallery" + dialog, "--frames", "45", DesktopProgram.FixedStep, "--screenshot", path,
-                "--data-dir", folder, "--language", language, "--size", size,
-            })
+                "--assets", Assets, "--scene", "Gallery" + dialog, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), DesktopProgram.FixedStep, "--screenshot", path,
+                "--data-dir", folder, "--language", language, "--size", size, .. extra,
+            ])
             {
                 start.ArgumentList.Add(argument);
             }
