@@ -6,6 +6,7 @@ using Engine.Hosting;
 using Engine.Scenes;
 using Engine.UI;
 using Sdk.Ads;
+using Velmar.Utils.UI;
 using Velmar.Windows;
 
 namespace EndToEnd.Tests.Play;
@@ -39,12 +40,18 @@ public static class LayoutProbe
             var roots = ManagerRoots();
             var root = roots.FirstOrDefault(canvas => canvas.Type == component.CanvasType) ?? roots[0];
             var shown = EngineObject.Instantiate(template, root.SceneObject);
-            var element = Follow(shown, path);
+            var element = Follow(shown, path, out var filledSet);
 
             // An element the window shows only at times (the level-up button) is measured where it then appears.
             for (var node = element; node is not null && node != root.SceneObject; node = node.Parent)
             {
                 node.SetActive(true);
+            }
+
+            if (filledSet)
+            {
+                // A filled set's own arrangers (a vertical stack) place its elements in the frame's late step.
+                host.Step();
             }
 
             return Measure(element);
@@ -90,25 +97,59 @@ public static class LayoutProbe
         return new ScreenPlacement(rect.Frame.ScreenBounds());
     }
 
-    private static SceneObject Follow(SceneObject window, string path)
+    private static SceneObject Follow(SceneObject window, string path, out bool filledSet)
     {
+        filledSet = false;
         var steps = path.Split('.');
         var current = window.Components.FirstOrDefault(c => c.GetType().Name == steps[0])?.SceneObject
             ?? throw new ArgumentException($"the window has no component {steps[0]}", nameof(path));
         object? pending = null;
         foreach (var step in steps.Skip(1))
         {
-            pending = pending is IList list ? Index(list, step) : Field(current, step) ?? (object?)current.Find(step);
+            if (pending is ElementSet set && int.TryParse(step, out var entry))
+            {
+                pending = Fill(set, entry);
+                filledSet = true;
+            }
+            else
+            {
+                pending = pending is IList list ? Index(list, step) : Field(current, step) ?? (object?)current.Find(step);
+            }
+
             current = pending switch
             {
                 Component component => component.SceneObject,
                 SceneObject sceneObject => sceneObject,
-                IList => current,
+                IList or ElementSet => current,
                 _ => throw new ArgumentException($"'{step}' in '{path}' is neither a set reference nor a child of '{current.Name}'", nameof(path)),
             };
         }
 
-        return pending is IList ? throw new ArgumentException($"'{path}' ends at a list: add an index", nameof(path)) : current;
+        return pending is IList or ElementSet ? throw new ArgumentException($"'{path}' ends at a list: add an index", nameof(path)) : current;
+    }
+
+    /// <summary>
+    /// Element <paramref name="index"/> of a set the window fills when it shows: the template is the first, clones of it
+    /// under the set the others, as the set makes them.
+    /// </summary>
+    private static Element Fill(ElementSet set, int index)
+    {
+        var elements = new List<Element>();
+        foreach (var child in set.SceneObject.Children)
+        {
+            if (child.GetComponent<Element>() is { } found)
+            {
+                elements.Add(found);
+            }
+        }
+
+        var template = set.element ?? elements.FirstOrDefault() ?? throw new InvalidOperationException($"the set '{set.Name}' has no element");
+        while (elements.Count <= index)
+        {
+            elements.Add(EngineObject.Instantiate(template, set.SceneObject));
+        }
+
+        return elements[index];
     }
 
     private static object? Index(IList list, string step) =>

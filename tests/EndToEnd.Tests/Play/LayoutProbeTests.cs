@@ -56,10 +56,23 @@ public sealed class LayoutProbeTests
         Assert.InRange(full.Height - (2 * half.Height), -2, 2);
     }
 
+    [Fact]
+    public void Entries_of_a_set_the_window_fills_are_placed_as_its_stack_arranges_them()
+    {
+        var entries = Enumerable.Range(0, 3).Select(index => LayoutProbe.Locate("LanguageSelectorWindow", 540, 960, $"LanguageSelectorWindow.languageButtonSet.{index}").Bounds).ToList();
+
+        for (var i = 1; i < entries.Count; i++)
+        {
+            Assert.Equal((entries[0].X, entries[0].Width, entries[0].Height), (entries[i].X, entries[i].Width, entries[i].Height));
+            Assert.True(entries[i].Y >= entries[i - 1].Y + entries[i - 1].Height, $"entry {i} at {entries[i]} is not below entry {i - 1} at {entries[i - 1]}");
+        }
+    }
+
     [Theory]
     [InlineData("MainHud", "MainHud.noSuchField", "'noSuchField' in 'MainHud.noSuchField' is neither")]
     [InlineData("MainHud", "SettingsWindow.soundToggle", "the window has no component SettingsWindow")]
     [InlineData("NoSuchWindow", "NoSuchWindow.button", "no window asset 'Windows/NoSuchWindow'")]
+    [InlineData("LanguageSelectorWindow", "LanguageSelectorWindow.languageButtonSet", "ends at a list: add an index")]
     public void A_path_that_leads_nowhere_is_named(string window, string path, string message)
     {
         var error = Assert.Throws<ArgumentException>(() => LayoutProbe.Locate(window, 540, 960, path));
