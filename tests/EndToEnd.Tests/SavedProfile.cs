@@ -30,10 +30,13 @@ public readonly record struct SavedProfile(BigInteger Credits, int Level, int Ex
     });
 
     /// <summary>The credits saved for the current area of <paramref name="profile"/>, to read or to replace.</summary>
-    public static JsonObject CurrentAreaCredits(JsonNode profile)
+    public static JsonObject CurrentAreaCredits(JsonNode profile) => CurrentArea(profile)["credits"]!.AsObject();
+
+    /// <summary>The saved state of the current area of <paramref name="profile"/> (credits, upgrade levels), to read or to replace.</summary>
+    public static JsonObject CurrentArea(JsonNode profile)
     {
         var current = PathOf(profile["currentArea"]!);
-        return profile["areas"]!.AsArray().Single(entry => PathOf(entry!["areaLink"]!) == current)!["credits"]!.AsObject();
+        return profile["areas"]!.AsArray().Single(entry => PathOf(entry!["areaLink"]!) == current)!.AsObject();
     }
 
     private static T InDataFolder<T>(string dataFolder, Func<EncryptedPlayerPrefs, T> use)

@@ -121,7 +121,7 @@ public static class LayoutProbe
                 Component component => component.SceneObject,
                 SceneObject sceneObject => sceneObject,
                 IList or ElementSet => current,
-                _ => throw new ArgumentException($"'{step}' in '{path}' is neither a set reference nor a child of '{current.Name}'", nameof(path)),
+                _ => throw new ArgumentException($"'{step}' in '{path}' is neither a serialized reference nor a child of '{current.Name}'", nameof(path)),
             };
         }
 
