@@ -98,8 +98,8 @@ public sealed class LayoutProbeTests
         var panel = LayoutProbe.Locate("DialogWindow", 540, 960, "DialogWindow.Card/Panel");
         var cancel = LayoutProbe.Locate("DialogWindow", 540, 960, "DialogWindow.cancelButton");
 
-        var (open, _) = GalleryProgram.Screenshot("DialogWindow", "English", "540x960", 80);
-        var (closed, _) = GalleryProgram.Screenshot("DialogWindow", "English", "540x960", 80, "--tap", cancel.TapAt(40));
+        var (open, _) = GalleryProgram.Screenshot("DialogWindow", "English", "540x960", frames: 80);
+        var (closed, _) = GalleryProgram.Screenshot("DialogWindow", "English", "540x960", frames: 80, extra: ["--tap", cancel.TapAt(40)]);
 
         Assert.True(Region.Share(open, panel.Bounds, Region.IsPaper) > 0.5, "no dialog panel where the probe places it");
         Assert.True(Region.Share(closed, panel.Bounds, Region.IsPaper) < 0.2, "the dialog stayed after the tap on its cancel button");
