@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Diagnostics;
+using Engine.Timing;
 using Velmar.Core;
 
 namespace Borvale;
@@ -7,7 +8,7 @@ namespace Borvale;
 public sealed partial class SimulationManager
 {
     /// <summary>Seconds since an ad closed below which a pause counts as the ad's, not the player's.</summary>
-    internal const float AdPauseSeconds = 1.0f;
+    private const float AdPauseSeconds = 1.0f;
 
     /// <summary>
     /// Experience for the whole time away and the revenue of the capped time at the permanent boosters' speed;
@@ -16,7 +17,7 @@ public sealed partial class SimulationManager
     public IPromise<BigNumber> GetOfflineRevenue()
     {
         var lastSession = profileManager.LastSessionUnixTime;
-        if (lastSession == 0 || Game.Main.AdsManager.GetTimeSinceAdClosed() < AdPauseSeconds)
+        if (lastSession == 0 || ClosedAnAdJustNow())
         {
             return Promise<BigNumber>.Resolved(new BigNumber(0));
         }
@@ -24,6 +25,16 @@ public sealed partial class SimulationManager
         var result = Promise<BigNumber>.Create();
         Game.Main.ServerTime.GetUnixNow().Done(now => result.Resolve(new BigNumber(OfflineRevenueSince(lastSession, now))));
         return result;
+    }
+
+    /// <summary>
+    /// Whether an ad closed under a second ago. Before any ad the ads module reports the seconds since start, which at a
+    /// quick boot are under a second too: that is no ad, so it does not hold back the offer at start.
+    /// </summary>
+    private static bool ClosedAnAdJustNow()
+    {
+        var sinceAd = Game.Main.AdsManager.GetTimeSinceAdClosed();
+        return sinceAd < AdPauseSeconds && sinceAd < Time.RealtimeSinceStartup;
     }
 
     private BigInteger OfflineRevenueSince(long lastSession, long now)

@@ -35,7 +35,7 @@ public sealed class Boot : AppBoot<Game>
     {
         Game.UI.ShowMainHud();
         SetUpWindowCanvas();
-        OfferOfflineRevenueAfterAdPause();
+        Game.UI.TryShowOfflineRevenue();
 
         var settings = Game.Settings;
         var sound = Game.Main.Sound;
@@ -89,22 +89,6 @@ public sealed class Boot : AppBoot<Game>
 
     protected override void OnAppFocusChanged(bool focused) =>
         Log.Info(string.Format("OnAppFocusChanged - focused: {0}", focused));
-
-    /// <summary>
-    /// Before any ad the ads module counts the time since an ad closed from the start, so a start quicker than the
-    /// ad pause waits for the pause to pass instead of losing the offer.
-    /// </summary>
-    private static void OfferOfflineRevenueAfterAdPause()
-    {
-        var ads = Game.Main.AdsManager;
-        if (ads.GetTimeSinceAdClosed() >= SimulationManager.AdPauseSeconds)
-        {
-            Game.UI.TryShowOfflineRevenue();
-            return;
-        }
-
-        Game.Main.Timer.WaitUntil(() => ads.GetTimeSinceAdClosed() >= SimulationManager.AdPauseSeconds).Done(() => Game.UI.TryShowOfflineRevenue());
-    }
 
     private static void SetUpWindowCanvas()
     {

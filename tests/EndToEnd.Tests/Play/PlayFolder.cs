@@ -18,8 +18,8 @@ public abstract class PlayFolder : IDisposable
     /// <summary>Changes the saved profile between two runs, as a save that had come about by longer play would be.</summary>
     protected void EditProfile(Action<System.Text.Json.Nodes.JsonNode> change)
     {
-        var profile = SavedProfile.ReadJson(Data);
+        var profile = ProfileFile.Read(Data);
         change(profile);
-        SavedProfile.Write(Data, profile);
+        ProfileFile.Write(Data, profile);
     }
 }

@@ -54,7 +54,7 @@ public sealed class ScriptedPlay(string dataFolder, int width = 540, int height 
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
             KeepPictures(pictures);
             var images = shots.Keys.ToDictionary(name => name, name => PngImage.Read(Path.Combine(pictures, name + ".png")));
-            return new PlayedRun(images, SavedProfile.ReadJson(dataFolder), result.Output + result.Error);
+            return new PlayedRun(images, ProfileFile.Read(dataFolder), SavedProfile.Read(dataFolder), result.Output + result.Error);
         }
         finally
         {
@@ -77,11 +77,9 @@ public sealed class ScriptedPlay(string dataFolder, int width = 540, int height 
         }
     }
 
-    /// <summary>What a run left: its pictures by name, the saved profile and what it printed.</summary>
-    public sealed record PlayedRun(IReadOnlyDictionary<string, PngImage> Shots, JsonNode Profile, string Log)
+    /// <summary>What a run left: its pictures by name, the saved profile (whole and in sum) and what it printed.</summary>
+    public sealed record PlayedRun(IReadOnlyDictionary<string, PngImage> Shots, JsonNode Profile, SavedProfile Summary, string Log)
     {
         public PngImage this[string shot] => Shots[shot];
-
-        public SavedProfile Summary => SavedProfile.Parse(Profile);
     }
 }

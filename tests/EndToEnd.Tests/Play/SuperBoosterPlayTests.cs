@@ -18,7 +18,7 @@ public sealed class SuperBoosterPlayTests : PlayFolder
     public void Presses_on_the_road_bring_the_super_booster_button_there_and_its_watched_ad_puts_it_in_force()
     {
         new ScriptedPlay(Data).Run(60);
-        EditProfile(profile => SavedProfile.CurrentArea(profile)["cargoIndex"] = CargoForSuperBoosters);
+        EditProfile(profile => ProfileFile.CurrentArea(profile)["cargoIndex"] = CargoForSuperBoosters);
 
         var play = new ScriptedPlay(Data);
         var close = LayoutProbe.AdCloseButton(play.Width, play.Height);

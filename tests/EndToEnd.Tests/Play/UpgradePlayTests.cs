@@ -9,8 +9,8 @@ public sealed class UpgradePlayTests : PlayFolder
     public void A_tap_on_each_upgrade_button_buys_one_level_of_its_track()
     {
         new ScriptedPlay(Data).Run(60);
-        EditProfile(profile => SavedProfile.CurrentAreaCredits(profile)["stringValue"] = Plenty);
-        var before = SavedProfile.CurrentArea(SavedProfile.ReadJson(Data));
+        EditProfile(profile => ProfileFile.CurrentArea(profile)["credits"]!["stringValue"] = Plenty);
+        var before = ProfileFile.CurrentArea(ProfileFile.Read(Data));
 
         var play = new ScriptedPlay(Data);
         play.Shot("before", 60);
@@ -20,7 +20,7 @@ public sealed class UpgradePlayTests : PlayFolder
         play.Shot("after", 150);
         var run = play.Run(160);
 
-        var after = SavedProfile.CurrentArea(run.Profile);
+        var after = ProfileFile.CurrentArea(run.Profile);
         Assert.Equal((int)before["cargoIndex"]! + 1, (int)after["cargoIndex"]!);
         Assert.Equal((int)before["speedLevel"]! + 1, (int)after["speedLevel"]!);
         Assert.Equal((int)before["fans"]! + 1, (int)after["fans"]!);
