@@ -14,7 +14,7 @@ public sealed class AreaPlayTests : PlayFolder
         EditProfile(profile => profile["level"] = SecondAreaLevel);
 
         var play = new ScriptedPlay(Data);
-        var ground = new Engine.UI.UIClip(0, (play.Height * 2) / 3, play.Width / 8, play.Height / 6);
+        var carrier = new Engine.UI.UIClip((play.Width / 2) - 30, (play.Height * 5) / 12, 60, play.Height / 5);
         play.Shot("first", 60);
         play.Tap("MainHud", "MainHud.chooseAreaButton", 70);
         play.Shot("choice", 110);
@@ -26,7 +26,12 @@ public sealed class AreaPlayTests : PlayFolder
         Assert.Equal(SecondArea, (string)run.Profile["currentArea"]!["Path"]!);
         Assert.Contains(run.Profile["activatedAreas"]!.AsArray(), area => (string)area!["Path"]! == SecondArea);
 
-        // The ground at the roadside takes the new area's tint.
-        Assert.True(Region.Changed(run["first"], run["second"], ground) > 0.5, "the roadside kept the first area's look");
+        // The first area's brown carrier gives way to the second area's own (which keeps a few warm reins).
+        var (before, after) = (Region.Share(run["first"], carrier, IsBrownCoat), Region.Share(run["second"], carrier, IsBrownCoat));
+        Assert.True(before > 0.1, $"no brown carrier in the first area: {before:P0} of its box");
+        Assert.True(after < before / 4, $"the first area's carrier still hauls in the second: {after:P0} of its box brown, {before:P0} before");
     }
+
+    // The first area's pony: warm brown, not the red of a saddle.
+    private static bool IsBrownCoat((byte R, byte G, byte B) p) => p.R > 140 && p.R - p.G is >= 50 and <= 120 && p.B < p.G;
 }

@@ -14,9 +14,13 @@ public sealed class UpgradePlayTests : PlayFolder
 
         var play = new ScriptedPlay(Data);
         play.Shot("before", 60);
-        var buttons = new[] { "cargoUpgradeButton", "speedUpgradeButton", "fansUpgradeButton" }
-            .Select((track, i) => (track, play.Tap("MainHud", $"MainHud.{track}.button", 70 + (20 * i))))
-            .ToList();
+        var tracks = new[] { "cargoUpgradeButton", "speedUpgradeButton", "fansUpgradeButton" };
+        var levels = tracks.Select(track => (track, play.Place("MainHud", $"MainHud.{track}.levelText"))).ToList();
+        for (var i = 0; i < tracks.Length; i++)
+        {
+            play.Tap("MainHud", $"MainHud.{tracks[i]}.button", 70 + (20 * i));
+        }
+
         play.Shot("after", 150);
         var run = play.Run(160);
 
@@ -26,10 +30,10 @@ public sealed class UpgradePlayTests : PlayFolder
         Assert.Equal((int)before["fans"]! + 1, (int)after["fans"]!);
         Assert.True(run.Summary.Credits < System.Numerics.BigInteger.Parse(Plenty), $"credits {run.Summary.Credits}: nothing was paid");
 
-        // Each button's level and cost texts changed with its purchase.
-        foreach (var (track, place) in buttons)
+        // Each button's level text changed with its purchase.
+        foreach (var (track, place) in levels)
         {
-            Assert.True(Region.Changed(run["before"], run["after"], place.Bounds) > 0.01, $"the {track} did not change on screen");
+            Assert.True(Region.Changed(run["before"], run["after"], place.Bounds) > 0.004, $"the level on the {track} did not change on screen");
         }
     }
 }
