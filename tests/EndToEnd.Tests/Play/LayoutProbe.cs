@@ -27,8 +27,9 @@ public static class LayoutProbe
     /// The screen rectangle of the element named by <paramref name="path"/> in the window asset
     /// <paramref name="window"/> (Windows/NAME) on a <paramref name="width"/> x <paramref name="height"/> screen. The
     /// path starts with the window component's class, then goes through serialized fields (a reference to a component
-    /// or an object; an index into a list) and child names: "MainHud.settingsButton",
-    /// "MainHud.cargoUpgradeButton.button", "SettingsWindow.soundToggle/On".
+    /// or an object; an index into a list or an element set) and child paths: "MainHud.settingsButton",
+    /// "MainHud.cargoUpgradeButton.button", "SettingsWindow.soundToggle.On", "AreaSelectionWindow.buttonSet.1",
+    /// "SettingsWindow.Card/Panel".
     /// </summary>
     public static ScreenPlacement Locate(string window, int width, int height, string path)
     {

@@ -11,6 +11,4 @@ public readonly record struct ScreenPlacement(UIClip Bounds)
 
     /// <summary>The program's tap option value that presses the centre in <paramref name="frame"/>.</summary>
     public string TapAt(int frame) => string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(Centre.X)},{MathF.Round(Centre.Y)}@{frame}");
-
-    public bool Contains(Vector2 point) => Bounds.Contains(point.X, point.Y);
 }

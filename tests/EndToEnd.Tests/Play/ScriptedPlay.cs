@@ -5,7 +5,7 @@ namespace EndToEnd.Tests.Play;
 
 /// <summary>
 /// One run of the packaged game in a real window on the fixed frame step, driven only by taps at the places the
-/// authored layout gives (see <see cref="LayoutProbe"/>) and by keys, with screenshots at chosen frames. Runs on the
+/// authored layout gives (see <see cref="LayoutProbe"/>) and at points of the scene, with screenshots at chosen frames. Runs on the
 /// same data folder continue one another: the second is a restart of the game.
 /// </summary>
 public sealed class ScriptedPlay(string dataFolder, int width = 540, int height = 960)
@@ -32,8 +32,6 @@ public sealed class ScriptedPlay(string dataFolder, int width = 540, int height 
     /// <summary>Taps the screen point <paramref name="x"/>, <paramref name="y"/> (the scene, away from any control).</summary>
     public void TapScene(int x, int y, int frame) => arguments.AddRange(["--tap", string.Create(CultureInfo.InvariantCulture, $"{x},{y}@{frame}")]);
 
-    public void Key(string key, int frame) => arguments.AddRange(["--key", string.Create(CultureInfo.InvariantCulture, $"{key}@{frame}")]);
-
     /// <summary>Saves frame <paramref name="frame"/> as the picture <paramref name="name"/> of the run.</summary>
     public void Shot(string name, int frame) => shots.Add(name, frame);
 
@@ -54,7 +52,7 @@ public sealed class ScriptedPlay(string dataFolder, int width = 540, int height 
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
             KeepPictures(pictures);
             var images = shots.Keys.ToDictionary(name => name, name => PngImage.Read(Path.Combine(pictures, name + ".png")));
-            return new PlayedRun(images, ProfileFile.Read(dataFolder), SavedProfile.Read(dataFolder), result.Output + result.Error);
+            return new PlayedRun(images, ProfileFile.Read(dataFolder), SavedProfile.Read(dataFolder));
         }
         finally
         {
@@ -77,8 +75,8 @@ public sealed class ScriptedPlay(string dataFolder, int width = 540, int height 
         }
     }
 
-    /// <summary>What a run left: its pictures by name, the saved profile (whole and in sum) and what it printed.</summary>
-    public sealed record PlayedRun(IReadOnlyDictionary<string, PngImage> Shots, JsonNode Profile, SavedProfile Summary, string Log)
+    /// <summary>What a run left: its pictures by name and the saved profile, whole and in sum.</summary>
+    public sealed record PlayedRun(IReadOnlyDictionary<string, PngImage> Shots, JsonNode Profile, SavedProfile Summary)
     {
         public PngImage this[string shot] => Shots[shot];
     }
