@@ -28,13 +28,13 @@ public sealed partial class SimulationManager
     }
 
     /// <summary>
-    /// Whether an ad closed under a second ago. Before any ad the ads module reports the seconds since start, which at a
-    /// quick boot are under a second too: that is no ad, so it does not hold back the offer at start.
+    /// Whether an ad closed under a second ago. Before any ad the ads module reports exactly the seconds since start,
+    /// which at a quick boot are under a second too: that is no ad, so it does not hold back the offer at start.
     /// </summary>
     private static bool ClosedAnAdJustNow()
     {
         var sinceAd = Game.Main.AdsManager.GetTimeSinceAdClosed();
-        return sinceAd < AdPauseSeconds && sinceAd < Time.RealtimeSinceStartup;
+        return sinceAd < AdPauseSeconds && sinceAd != Time.RealtimeSinceStartup;
     }
 
     private BigInteger OfflineRevenueSince(long lastSession, long now)

@@ -67,9 +67,6 @@ public sealed class OfflineRevenueTests : GameTest
         Boot();
         Profile.Save();
         Clock.AdvanceSeconds(7200);
-
-        // An ad that closed half a second ago: the game has run for longer than that.
-        Host.AdvanceTime(1);
         Ads.TimeSinceAdClosed = 0.5f;
 
         Assert.Equal(BigInteger.Zero, Read(Game.Simulation.GetOfflineRevenue()));

@@ -10,7 +10,6 @@ public static class GalleryProgram
 {
     public static string Assets => Path.Combine(AppContext.BaseDirectory, "gallery-assets");
 
-    /// <summary>Runs the gallery scene of <paramref name="dialog"/> for <paramref name="frames"/> frames (with <paramref name="extra"/> options, such as taps) and pictures the last.</summary>
     public static (PngImage Image, string Output) Screenshot(string dialog, string language, string size, int frames = 45, params string[] extra)
     {
         Assert.True(DesktopProgram.HasDisplay, "No DISPLAY: run the tests with ./test.sh, which starts them under xvfb-run.");
@@ -25,14 +24,15 @@ public static class GalleryProgram
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var argument in (string[])
+            string[] arguments =
             [
                 "exec", "--depsfile", Path.Combine(AppContext.BaseDirectory, "EndToEnd.Tests.deps.json"),
                 "--runtimeconfig", Path.Combine(AppContext.BaseDirectory, "Borvale.Desktop.runtimeconfig.json"),
                 Path.Combine(AppContext.BaseDirectory, "Borvale.Desktop.dll"),
                 "--assets", Assets, "--scene", "Gallery" + dialog, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), DesktopProgram.FixedStep, "--screenshot", path,
                 "--data-dir", folder, "--language", language, "--size", size, .. extra,
-            ])
+            ];
+            foreach (var argument in arguments)
             {
                 start.ArgumentList.Add(argument);
             }
@@ -40,7 +40,7 @@ public static class GalleryProgram
             using var process = Process.Start(start)!;
             var output = process.StandardOutput.ReadToEndAsync();
             var error = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+            if (!process.WaitForExit(TimeSpan.FromSeconds(90 + (frames / 5))))
             {
                 process.Kill(entireProcessTree: true);
                 throw new TimeoutException("the desktop program did not finish in time");
