@@ -15,8 +15,8 @@ public sealed class DesktopOptions
           --scene NAME         start the scene Scenes/NAME (default: Boot)
           --data-dir DIR       keep saved data in DIR
           --frames N           run N frames, then quit
-          --screenshot FILE    save the last frame as a PNG (with --frames)
           --screenshot FILE@FRAME  save FRAME as a PNG (repeatable)
+          --screenshot FILE    save the last frame as a PNG (with --frames)
           --size WxH           window size in pixels (default 540x960)
           --language NAME      act as if the system language were NAME (English, Russian, ...)
           --headless           no window, no sound: the engine runs without a backend
