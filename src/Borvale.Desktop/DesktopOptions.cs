@@ -15,6 +15,7 @@ public sealed class DesktopOptions
           --scene NAME         start the scene Scenes/NAME (default: Boot)
           --data-dir DIR       keep saved data in DIR
           --frames N           run N frames, then quit
+          --screenshot FILE@FRAME  save FRAME as a PNG (repeatable)
           --screenshot FILE    save the last frame as a PNG (with --frames)
           --size WxH           window size in pixels (default: the last run's, else 540x960)
           --language NAME      act as if the system language were NAME (English, Russian, ...)
@@ -51,7 +52,10 @@ public sealed class DesktopOptions
     /// <summary>Frames to run; 0 runs until the window closes.</summary>
     public int Frames { get; private set; }
 
-    public string? ScreenshotPath { get; private set; }
+    /// <summary>The file for the last frame (--screenshot FILE), if any.</summary>
+    public string? ScreenshotPath => Screenshots.LastFramePath;
+
+    public ScreenshotSchedule Screenshots { get; } = new();
 
     public int Width { get; private set; } = 540;
 
@@ -116,13 +120,8 @@ public sealed class DesktopOptions
             }
         }
 
-        if (options.ScreenshotPath is not null && options.Frames == 0)
-        {
-            error = "--screenshot needs --frames, to know which frame is the last";
-            return null;
-        }
-
-        return options;
+        error = options.Screenshots.Check(options.Frames);
+        return error is null ? options : null;
     }
 
     /// <summary>"--name=value" into its name and value; any other argument has no inline value.</summary>
@@ -198,8 +197,7 @@ public sealed class DesktopOptions
                 Frames = frames;
                 return null;
             case "--screenshot":
-                ScreenshotPath = FullPath(flag, value, out var screenshotError);
-                return screenshotError;
+                return Screenshots.TryAdd(value);
             case "--size":
                 return ParseSize(value);
             case "--language":

@@ -68,7 +68,7 @@ public static class DesktopRunner
             return ExitCodes.MissingScene;
         }
 
-        if (options.Headless && options.ScreenshotPath is not null)
+        if (options.Headless && !options.Screenshots.IsEmpty)
         {
             Log.Warning("--screenshot is ignored with --headless: nothing is drawn.");
         }
@@ -127,7 +127,7 @@ public static class DesktopRunner
         while (!world.QuitRequested)
         {
             frame++;
-            if (options.Frames > 0 && frame == options.Frames && options.ScreenshotPath is { } path)
+            if (options.Screenshots.Due(frame, options.Frames) is { } path)
             {
                 window?.RequestScreenshot(path);
             }

@@ -81,4 +81,7 @@ public readonly record struct SavedProfile(BigInteger Credits, int Level, int Ex
 
     // Authored assets name a link by its path text, saves as an object holding it.
     private static string PathOf(JsonNode link) => link is JsonValue ? (string)link! : (string)link["Path"]!;
+
+    /// <summary>The lock held while the data folder is pointed elsewhere: every in-process use of the engine's global state takes it.</summary>
+    internal static Lock SharedGate => Gate;
 }

@@ -30,6 +30,35 @@ public sealed class ShowcaseScreenshotTests
     }
 
     [Fact]
+    public void Screenshots_named_by_frame_picture_those_frames_of_one_run_beside_the_last_one()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"borvale-shots-{Guid.NewGuid():N}");
+        try
+        {
+            var early = Path.Combine(folder, "early.png");
+            var middle = Path.Combine(folder, "middle.png");
+            var last = Path.Combine(folder, "last.png");
+            var result = DesktopProgram.Run(
+            [
+                "--assets", DesktopProgram.Assets, "--scene", "Showcase", "--frames", "60", DesktopProgram.FixedStep, "--data-dir", Path.Combine(folder, "data"),
+                "--screenshot", middle + "@40", "--screenshot", last, "--screenshot=" + early + "@5",
+            ]);
+
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
+            var (earlyImage, middleImage, lastImage) = (PngImage.Read(early), PngImage.Read(middle), PngImage.Read(last));
+
+            // The fixed step draws the same picture for the same frame, so frame 40 of this run is the last of a 40-frame run.
+            Assert.Equal(0, Differing(middleImage, DesktopProgram.Screenshot(40)));
+            Assert.True(Differing(earlyImage, middleImage) > 0, "frames 5 and 40 look the same");
+            Assert.True(Differing(middleImage, lastImage) > 0, "frames 40 and 60 look the same");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void On_the_fixed_frame_step_two_runs_of_the_same_frames_draw_the_same_picture()
     {
         // The scene moves with time (the road, the carrier's walk): on the wall clock the two pictures differ.
@@ -71,6 +100,20 @@ public sealed class ShowcaseScreenshotTests
         }
 
         return seen.Count;
+    }
+
+    private static int Differing(PngImage first, PngImage second)
+    {
+        var differing = 0;
+        for (var y = 0; y < first.Height; y++)
+        {
+            for (var x = 0; x < first.Width; x++)
+            {
+                differing += first[x, y] == second[x, y] ? 0 : 1;
+            }
+        }
+
+        return differing;
     }
 
     private static int CountDark(PngImage image, int left, int top, int width, int height) =>

@@ -7,6 +7,7 @@ namespace EndToEnd.Tests;
 /// The sound service with the shipped configuration and sounds, heard through the desktop backend and an ALSA file
 /// sink. The phases are told apart by when the sink read their samples.
 /// </summary>
+[Collection(Play.InProcessEngine.Collection)]
 public sealed class SoundServiceAudioTests
 {
     private const float Audible = 0.05f;
