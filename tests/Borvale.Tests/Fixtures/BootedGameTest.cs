@@ -114,7 +114,7 @@ public abstract class BootedGameTest : IDisposable
     private void WriteAssets()
     {
         TestAssets.Write(Host, SettingsJson);
-        foreach (var folder in new[] { "Windows", Path.Combine("Sprites", "UI") })
+        foreach (var folder in new[] { "Windows", "Widgets", Path.Combine("Sprites", "UI") })
         {
             CopyShipped(folder);
         }
