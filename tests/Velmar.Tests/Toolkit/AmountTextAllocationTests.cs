@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Hosting;
 using Engine.UI;
 using Velmar.Core;
+using Velmar.Utils;
 using static TestSupport.UIBuilder;
 
 namespace Velmar.Tests.Toolkit;
@@ -36,11 +37,17 @@ public class AmountTextAllocationTests
 
         Assert.True(shown > Frames / 4, $"the text changed in only {shown} frames");
         Assert.True(allocatingFrames.Count == 0, string.Join(", ", allocatingFrames));
+
+        // Checked after measuring: the string forms fill the display memo, which the characters would then be copied from.
+        foreach (var amount in amounts)
+        {
+            field.ShowPretty(amount);
+            Assert.Equal(amount.ToPrettyString(), field.Characters.ToString());
+        }
     }
 
     private static int ShowAll(TestHost host, TextField field, UIDrawList list, BigNumber[] amounts, out List<string> allocatingFrames)
     {
-        Span<char> buffer = stackalloc char[32];
         Span<char> previous = stackalloc char[32];
         var previousLength = 0;
         var changes = 0;
@@ -48,20 +55,18 @@ public class AmountTextAllocationTests
         for (var frame = 0; frame < amounts.Length; frame++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            var fits = amounts[frame].TryFormatPretty(buffer, out var written);
-            field.SetText(buffer[..written]);
+            field.ShowPretty(amounts[frame]);
             host.Step();
             UISystem.BuildDrawList(list);
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-            Assert.True(fits);
-            Assert.Equal(amounts[frame].ToPrettyString(), field.Characters.ToString());
-            Assert.Equal(written, list.Glyphs.Length);
-            if (!buffer[..written].SequenceEqual(previous[..previousLength]))
+            var shown = field.Characters;
+            Assert.Equal(shown.Length, list.Glyphs.Length);
+            if (!shown.SequenceEqual(previous[..previousLength]))
             {
                 changes++;
-                buffer[..written].CopyTo(previous);
-                previousLength = written;
+                shown.CopyTo(previous);
+                previousLength = shown.Length;
             }
 
             if (allocated > 0)
