@@ -8,7 +8,7 @@ public static class AmountTextExtentions
 {
     private const int MaxLength = 32;
 
-    /// <summary>Shows <paramref name="amount"/> as <see cref="BigNumberExtentions.ToPrettyString(BigNumber)"/> does.</summary>
+    /// <summary>Shows <paramref name="amount"/> as <see cref="BigNumberExtentions.ToPrettyString(in BigNumber)"/> does.</summary>
     public static void ShowPretty(this TextField field, BigNumber amount)
     {
         Span<char> text = stackalloc char[MaxLength];
@@ -16,7 +16,7 @@ public static class AmountTextExtentions
         field.SetText(text[..written]);
     }
 
-    /// <summary>Shows <paramref name="amount"/> as <see cref="BigNumberExtentions.ToPrettyFracturedString(BigNumber, int)"/> does.</summary>
+    /// <summary>Shows <paramref name="amount"/> as <see cref="BigNumberExtentions.ToPrettyFracturedString(in BigNumber, int)"/> does.</summary>
     public static void ShowPrettyFractured(this TextField field, BigNumber amount, int symbolsAfterComa = 1)
     {
         Span<char> text = stackalloc char[MaxLength];

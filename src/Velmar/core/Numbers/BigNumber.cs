@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text.Json.Serialization;
 using Engine.Diagnostics;
 
@@ -91,81 +92,95 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
 
     public static implicit operator BigNumber(uint value) => new(value);
 
-    public static BigNumber operator +(BigNumber left, long right)
+    // Operators take their operands by reference and handle two 64-bit values inline; everything else (text not read
+    // yet, values beyond 64 bits, an overflow) goes through BigInteger out of line.
+    public static BigNumber operator +(in BigNumber left, long right)
     {
-        if (left.Read(out var value))
+        if (left.form == NumberForm.Small)
         {
-            var sum = value + right;
-            if (((value ^ sum) & (right ^ sum)) >= 0)
+            var sum = left.small + right;
+            if (((left.small ^ sum) & (right ^ sum)) >= 0)
             {
                 return new BigNumber(sum);
             }
         }
 
-        return new BigNumber(left.Value + right);
+        return Add(left, right);
     }
 
-    public static BigNumber operator +(BigNumber left, BigInteger right) =>
-        FitsInLong(right) ? left + (long)right : new BigNumber(left.Value + right);
+    public static BigNumber operator +(in BigNumber left, BigInteger right) =>
+        FitsInLong(right) ? left + (long)right : Add(left, right);
 
-    public static BigNumber operator +(BigNumber left, BigNumber right) =>
-        right.Read(out var value) ? left + value : new BigNumber(left.Value + right.large);
-
-    public static BigNumber operator -(BigNumber left, long right)
+    public static BigNumber operator +(in BigNumber left, in BigNumber right)
     {
-        if (left.Read(out var value))
+        if (left.form == NumberForm.Small && right.form == NumberForm.Small)
         {
-            var difference = value - right;
-            if (((value ^ right) & (value ^ difference)) >= 0)
+            var sum = left.small + right.small;
+            if (((left.small ^ sum) & (right.small ^ sum)) >= 0)
+            {
+                return new BigNumber(sum);
+            }
+        }
+
+        return Add(left, right);
+    }
+
+    public static BigNumber operator -(in BigNumber left, long right)
+    {
+        if (left.form == NumberForm.Small)
+        {
+            var difference = left.small - right;
+            if (((left.small ^ right) & (left.small ^ difference)) >= 0)
             {
                 return new BigNumber(difference);
             }
         }
 
-        return new BigNumber(left.Value - right);
+        return Add(left, -(BigInteger)right);
     }
 
-    public static BigNumber operator -(BigNumber left, BigInteger right) =>
-        FitsInLong(right) ? left - (long)right : new BigNumber(left.Value - right);
+    public static BigNumber operator -(in BigNumber left, BigInteger right) =>
+        FitsInLong(right) ? left - (long)right : Add(left, -right);
 
-    public static BigNumber operator *(BigNumber left, long right)
+    public static BigNumber operator *(in BigNumber left, long right)
     {
-        if (left.Read(out var value))
+        if (left.form == NumberForm.Small)
         {
-            var product = Math.BigMul(value, right, out var low);
-            if (product == (low >> 63))
+            var high = Math.BigMul(left.small, right, out var low);
+            if (high == (low >> 63))
             {
                 return new BigNumber(low);
             }
         }
 
-        return new BigNumber(left.Value * right);
+        return Multiply(left, right);
     }
 
-    public static BigNumber operator *(BigNumber left, BigInteger right) =>
-        FitsInLong(right) ? left * (long)right : new BigNumber(left.Value * right);
+    public static BigNumber operator *(in BigNumber left, BigInteger right) =>
+        FitsInLong(right) ? left * (long)right : Multiply(left, right);
 
     /// <summary>Integer division truncating toward zero; the divisor must not be zero.</summary>
-    public static BigNumber operator /(BigNumber left, long right) =>
-        left.Read(out var value) && right != 0 && right != -1
-            ? new BigNumber(value / right)
-            : new BigNumber(BigInteger.Divide(left.Value, right));
+    public static BigNumber operator /(in BigNumber left, long right) =>
+        left.form == NumberForm.Small && right is not (0 or -1)
+            ? new BigNumber(left.small / right)
+            : Divide(left, right);
 
-    /// <inheritdoc cref="op_Division(BigNumber, long)"/>
-    public static BigNumber operator /(BigNumber left, BigInteger right) =>
-        FitsInLong(right) ? left / (long)right : new BigNumber(BigInteger.Divide(left.Value, right));
+    /// <inheritdoc cref="op_Division(in BigNumber, long)"/>
+    public static BigNumber operator /(in BigNumber left, BigInteger right) =>
+        FitsInLong(right) ? left / (long)right : Divide(left, right);
 
-    public static bool operator ==(BigNumber left, BigNumber right) => left.Equals(right);
+    public static bool operator ==(in BigNumber left, in BigNumber right) =>
+        left.form == NumberForm.Small && right.form == NumberForm.Small ? left.small == right.small : EqualsRead(left, right);
 
-    public static bool operator !=(BigNumber left, BigNumber right) => !left.Equals(right);
+    public static bool operator !=(in BigNumber left, in BigNumber right) => !(left == right);
 
-    public static bool operator <(BigNumber left, BigNumber right) => left.CompareTo(right) < 0;
+    public static bool operator <(in BigNumber left, in BigNumber right) => Compare(left, right) < 0;
 
-    public static bool operator >(BigNumber left, BigNumber right) => left.CompareTo(right) > 0;
+    public static bool operator >(in BigNumber left, in BigNumber right) => Compare(left, right) > 0;
 
-    public static bool operator <=(BigNumber left, BigNumber right) => left.CompareTo(right) <= 0;
+    public static bool operator <=(in BigNumber left, in BigNumber right) => Compare(left, right) <= 0;
 
-    public static bool operator >=(BigNumber left, BigNumber right) => left.CompareTo(right) >= 0;
+    public static bool operator >=(in BigNumber left, in BigNumber right) => Compare(left, right) >= 0;
 
     /// <summary>Refreshes <see cref="stringValue"/> from the working value, just before the number is persisted.</summary>
     public void OnBeforeSerialize()
@@ -234,6 +249,14 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     /// <summary>The short display form, as <see cref="BigNumberExtentions.ToPrettyString(BigInteger)"/>.</summary>
     public override readonly string ToString() => this.ToPrettyString();
 
+    /// <summary>True with the value in <paramref name="value"/> when it is read and fits in 64 bits; false for text not read yet or a value beyond.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal readonly bool TryGetSmall(out long value)
+    {
+        value = small;
+        return form == NumberForm.Small;
+    }
+
     /// <summary>Reads the value: true with it in <paramref name="value"/> when it fits in 64 bits, otherwise false with it in <paramref name="bigValue"/>.</summary>
     internal readonly bool ReadCopy(out long value, out BigInteger bigValue)
     {
@@ -265,6 +288,44 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     }
 
     private static bool FitsInLong(BigInteger value) => value.GetBitLength() < 64;
+
+    private static int Compare(in BigNumber left, in BigNumber right) =>
+        left.form == NumberForm.Small && right.form == NumberForm.Small ? left.small.CompareTo(right.small) : CompareRead(left, right);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int CompareRead(in BigNumber left, in BigNumber right) => left.CompareTo(right);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool EqualsRead(in BigNumber left, in BigNumber right) => left.Equals(right);
+
+    // The out-of-line cases copy their operands, since reading text that was not read yet writes to the number.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static BigNumber Add(in BigNumber left, BigInteger right)
+    {
+        var copy = left;
+        return new BigNumber(copy.Value + right);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static BigNumber Add(in BigNumber left, in BigNumber right)
+    {
+        var (leftCopy, rightCopy) = (left, right);
+        return new BigNumber(leftCopy.Value + rightCopy.Value);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static BigNumber Multiply(in BigNumber left, BigInteger right)
+    {
+        var copy = left;
+        return new BigNumber(copy.Value * right);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static BigNumber Divide(in BigNumber left, BigInteger right)
+    {
+        var copy = left;
+        return new BigNumber(BigInteger.Divide(copy.Value, right));
+    }
 
     private static void LogParseError(string text) => Log.Error("Cannot parse big int " + text);
 

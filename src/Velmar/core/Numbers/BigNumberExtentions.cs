@@ -18,10 +18,10 @@ public static class BigNumberExtentions
     public static string ToPrettyString(this BigInteger value) => Get(prettyMemo, value);
 
     /// <inheritdoc cref="ToPrettyString(BigInteger)"/>
-    public static string ToPrettyString(this BigNumber value) => Get(prettyMemo, value);
+    public static string ToPrettyString(this in BigNumber value) => Get(prettyMemo, value);
 
-    /// <summary>Writes <see cref="ToPrettyString(BigNumber)"/> into <paramref name="destination"/> without making a string; false when it does not fit.</summary>
-    public static bool TryFormatPretty(this BigNumber value, Span<char> destination, out int charsWritten) =>
+    /// <summary>Writes <see cref="ToPrettyString(in BigNumber)"/> into <paramref name="destination"/> without making a string; false when it does not fit.</summary>
+    public static bool TryFormatPretty(this in BigNumber value, Span<char> destination, out int charsWritten) =>
         TryWrite(prettyMemo, value, destination, out charsWritten);
 
     /// <summary>Head group with <paramref name="symbolsAfterComa"/> (0 to 3) cut fraction digits, dropped when they are zero: 1,2K, 1K.</summary>
@@ -29,18 +29,18 @@ public static class BigNumberExtentions
         Get(FractionMemo(symbolsAfterComa), value);
 
     /// <inheritdoc cref="ToPrettyFracturedString(BigInteger, int)"/>
-    public static string ToPrettyFracturedString(this BigNumber value, int symbolsAfterComa = 1) =>
+    public static string ToPrettyFracturedString(this in BigNumber value, int symbolsAfterComa = 1) =>
         Get(FractionMemo(symbolsAfterComa), value);
 
-    /// <summary>Writes <see cref="ToPrettyFracturedString(BigNumber, int)"/> into <paramref name="destination"/> without making a string; false when it does not fit.</summary>
-    public static bool TryFormatPrettyFractured(this BigNumber value, Span<char> destination, out int charsWritten, int symbolsAfterComa = 1) =>
+    /// <summary>Writes <see cref="ToPrettyFracturedString(in BigNumber, int)"/> into <paramref name="destination"/> without making a string; false when it does not fit.</summary>
+    public static bool TryFormatPrettyFractured(this in BigNumber value, Span<char> destination, out int charsWritten, int symbolsAfterComa = 1) =>
         TryWrite(FractionMemo(symbolsAfterComa), value, destination, out charsWritten);
 
     /// <summary>Head group with one cut fraction digit, kept when it is zero: 1,2K, 1,0K.</summary>
     public static string ToFracturedPrettyString(this BigInteger value) => Get(fracturedPrettyMemo, value);
 
     /// <inheritdoc cref="ToFracturedPrettyString(BigInteger)"/>
-    public static string ToFracturedPrettyString(this BigNumber value) => Get(fracturedPrettyMemo, value);
+    public static string ToFracturedPrettyString(this in BigNumber value) => Get(fracturedPrettyMemo, value);
 
     /// <summary>The suffix for a number of three-digit groups: K, M, B, T, then ab, ac, ... az, ba, ...; empty below two groups.</summary>
     public static string GetStringModifier(int groups)
@@ -82,7 +82,66 @@ public static class BigNumberExtentions
     }
 
     /// <inheritdoc cref="MultiplyByFloat(BigInteger, float, int)"/>
-    public static BigNumber MultiplyByFloat(this BigNumber value, float factor, int precision = 1000)
+    public static BigNumber MultiplyByFloat(this in BigNumber value, float factor, int precision = 1000)
+    {
+        if (value.TryGetSmall(out var small) && small >= 1000 && factor != 0f
+            && TryMultiplyDivide(small, (int)(float)(precision * factor), precision, out var scaled))
+        {
+            return new BigNumber(scaled);
+        }
+
+        return MultiplyByFloatSlow(value, factor, precision);
+    }
+
+    /// <summary>Divides by <paramref name="divisor"/> cut to 1/<paramref name="precision"/>; a divisor that cuts to 0 counts as 1/<paramref name="precision"/>.</summary>
+    public static BigInteger DivideByFloat(this BigInteger value, float divisor, int precision = 1000) =>
+        value * precision / ScaledDivisor(divisor, precision);
+
+    /// <inheritdoc cref="DivideByFloat(BigInteger, float, int)"/>
+    public static BigNumber DivideByFloat(this in BigNumber value, float divisor, int precision = 1000) =>
+        value.TryGetSmall(out var small) && TryMultiplyDivide(small, precision, ScaledDivisor(divisor, precision), out var scaled)
+            ? new BigNumber(scaled)
+            : new BigNumber(value.Value.DivideByFloat(divisor, precision));
+
+    private static DisplayMemo[] CreateFractionMemos()
+    {
+        var memos = new DisplayMemo[MaxFractionDigits + 1];
+        for (var i = 0; i < memos.Length; i++)
+        {
+            memos[i] = new DisplayMemo(i, false, MemoInitialCapacity);
+        }
+
+        return memos;
+    }
+
+    private static DisplayMemo FractionMemo(int symbolsAfterComa)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(symbolsAfterComa);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(symbolsAfterComa, MaxFractionDigits);
+        return prettyFracturedMemos[symbolsAfterComa];
+    }
+
+    private static string Get(DisplayMemo memo, BigInteger value) =>
+        value.GetBitLength() < 64 ? memo.Get((long)value) : memo.Get(value);
+
+    private static string Get(DisplayMemo memo, in BigNumber value) =>
+        value.TryGetSmall(out var small) ? memo.Get(small) : GetRead(memo, value);
+
+    private static string GetRead(DisplayMemo memo, BigNumber value) =>
+        value.ReadCopy(out var small, out var large) ? memo.Get(small) : memo.Get(large);
+
+    private static bool TryWrite(DisplayMemo memo, in BigNumber value, Span<char> destination, out int charsWritten) =>
+        value.TryGetSmall(out var small)
+            ? memo.TryWrite(small, destination, out charsWritten)
+            : TryWriteRead(memo, value, destination, out charsWritten);
+
+    private static bool TryWriteRead(DisplayMemo memo, BigNumber value, Span<char> destination, out int charsWritten) =>
+        value.ReadCopy(out var small, out var large)
+            ? memo.TryWrite(small, destination, out charsWritten)
+            : memo.TryWrite(large, destination, out charsWritten);
+
+    /// <summary>The cases <see cref="MultiplyByFloat(in BigNumber, float, int)"/> leaves out of line: small amounts on the float path, text not read yet, values beyond 64 bits.</summary>
+    private static BigNumber MultiplyByFloatSlow(BigNumber value, float factor, int precision)
     {
         if (value.ReadCopy(out var small, out _))
         {
@@ -108,45 +167,6 @@ public static class BigNumberExtentions
         return new BigNumber(value.Value.MultiplyByFloat(factor, precision));
     }
 
-    /// <summary>Divides by <paramref name="divisor"/> cut to 1/<paramref name="precision"/>; a divisor that cuts to 0 counts as 1/<paramref name="precision"/>.</summary>
-    public static BigInteger DivideByFloat(this BigInteger value, float divisor, int precision = 1000) =>
-        value * precision / ScaledDivisor(divisor, precision);
-
-    /// <inheritdoc cref="DivideByFloat(BigInteger, float, int)"/>
-    public static BigNumber DivideByFloat(this BigNumber value, float divisor, int precision = 1000) =>
-        value.ReadCopy(out var small, out _) && TryMultiplyDivide(small, precision, ScaledDivisor(divisor, precision), out var scaled)
-            ? new BigNumber(scaled)
-            : new BigNumber(value.Value.DivideByFloat(divisor, precision));
-
-    private static DisplayMemo[] CreateFractionMemos()
-    {
-        var memos = new DisplayMemo[MaxFractionDigits + 1];
-        for (var i = 0; i < memos.Length; i++)
-        {
-            memos[i] = new DisplayMemo(i, false, MemoInitialCapacity);
-        }
-
-        return memos;
-    }
-
-    private static DisplayMemo FractionMemo(int symbolsAfterComa)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(symbolsAfterComa);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(symbolsAfterComa, MaxFractionDigits);
-        return prettyFracturedMemos[symbolsAfterComa];
-    }
-
-    private static string Get(DisplayMemo memo, BigInteger value) =>
-        value.GetBitLength() < 64 ? memo.Get((long)value) : memo.Get(value);
-
-    private static string Get(DisplayMemo memo, BigNumber value) =>
-        value.ReadCopy(out var small, out var large) ? memo.Get(small) : memo.Get(large);
-
-    private static bool TryWrite(DisplayMemo memo, BigNumber value, Span<char> destination, out int charsWritten) =>
-        value.ReadCopy(out var small, out var large)
-            ? memo.TryWrite(small, destination, out charsWritten)
-            : memo.TryWrite(large, destination, out charsWritten);
-
     private static float FloatProduct(int value, float factor)
     {
         var product = (float)(value * factor);
@@ -168,6 +188,13 @@ public static class BigNumberExtentions
         if (divisor is 0 or -1)
         {
             return false;
+        }
+
+        var productHigh = Math.BigMul(value, multiplier, out var product);
+        if (productHigh == product >> 63)
+        {
+            result = product / divisor;
+            return true;
         }
 
         // value = quotient * divisor + remainder, both parts of the same sign, so the exact product splits into a whole
