@@ -84,6 +84,8 @@ internal sealed class DisplayMemo(int fractionDigits, bool keepZeroFraction, int
 
         if (smallTexts.TryGetValue(value, out var text))
         {
+            lastSmall = value;
+            lastSmallText = text;
             return Copy(text, destination, out charsWritten);
         }
 
@@ -101,6 +103,8 @@ internal sealed class DisplayMemo(int fractionDigits, bool keepZeroFraction, int
 
         if (largeTexts.TryGetValue(value, out var text))
         {
+            lastLarge = value;
+            lastLargeText = text;
             return Copy(text, destination, out charsWritten);
         }
 
