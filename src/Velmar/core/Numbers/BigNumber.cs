@@ -9,7 +9,10 @@ namespace Velmar.Core;
 /// <summary>An arbitrary-precision amount together with the decimal text it is stored under.</summary>
 /// <remarks>
 /// A value that fits in 64 bits is kept as a plain <see cref="long"/>, so arithmetic on it allocates nothing; a value
-/// beyond is kept as a <see cref="BigInteger"/>. The two forms never hold the same value.
+/// beyond is kept as a <see cref="BigInteger"/>. The two forms never hold the same value. The number stays 32 bytes,
+/// which the JIT copies and returns far more cheaply than a larger struct, so the form is told by the big field itself:
+/// 0 for text not read yet (as in a default number), 1 for a value in the long field, and otherwise the value, which
+/// then lies outside the 64-bit range and so is never 0 or 1.
 /// </remarks>
 [JsonConverter(typeof(BigNumberJsonConverter))]
 public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
@@ -19,7 +22,6 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
 
     private BigInteger large;
     private long small;
-    private NumberForm form;
 
     public BigNumber(string? numberString)
     {
@@ -45,7 +47,7 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     {
         stringValue = string.Empty;
         small = value;
-        form = NumberForm.Small;
+        large = SmallMarker;
     }
 
     public BigNumber(int value)
@@ -58,25 +60,17 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     {
     }
 
-    private enum NumberForm : byte
-    {
-        /// <summary>Not read yet: the value is in <see cref="stringValue"/>.</summary>
-        Unread,
-        Small,
-        Large,
-    }
-
     /// <summary>The working value; parsed from <see cref="stringValue"/> on first read. Writing it leaves the text alone.</summary>
     public BigInteger Value
     {
         get
         {
-            if (form == NumberForm.Unread)
+            if (IsUnread)
             {
                 ParseStringValue();
             }
 
-            return form == NumberForm.Small ? new BigInteger(small) : large;
+            return IsSmall ? new BigInteger(small) : large;
         }
 
         set => SetValue(value);
@@ -92,11 +86,13 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
 
     public static implicit operator BigNumber(uint value) => new(value);
 
-    // Operators take their operands by reference and handle two 64-bit values inline; everything else (text not read
-    // yet, values beyond 64 bits, an overflow) goes through BigInteger out of line.
+    // Operators take their operands by reference and handle two 64-bit values at once; everything else (text not read
+    // yet, values beyond 64 bits, an overflow) goes through BigInteger in a method of its own. They are not inlined:
+    // inlined, the JIT builds the result in a temporary and copies it, which costs more than the call.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static BigNumber operator +(in BigNumber left, long right)
     {
-        if (left.form == NumberForm.Small)
+        if (left.IsSmall)
         {
             var sum = left.small + right;
             if (((left.small ^ sum) & (right ^ sum)) >= 0)
@@ -108,26 +104,18 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
         return Add(left, right);
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static BigNumber operator +(in BigNumber left, BigInteger right) =>
         FitsInLong(right) ? left + (long)right : Add(left, right);
 
-    public static BigNumber operator +(in BigNumber left, in BigNumber right)
-    {
-        if (left.form == NumberForm.Small && right.form == NumberForm.Small)
-        {
-            var sum = left.small + right.small;
-            if (((left.small ^ sum) & (right.small ^ sum)) >= 0)
-            {
-                return new BigNumber(sum);
-            }
-        }
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static BigNumber operator +(in BigNumber left, in BigNumber right) =>
+        left.IsSmall && right.IsSmall && TryAdd(left.small, right.small, out var sum) ? new BigNumber(sum) : Add(left, right);
 
-        return Add(left, right);
-    }
-
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static BigNumber operator -(in BigNumber left, long right)
     {
-        if (left.form == NumberForm.Small)
+        if (left.IsSmall)
         {
             var difference = left.small - right;
             if (((left.small ^ right) & (left.small ^ difference)) >= 0)
@@ -139,12 +127,14 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
         return Add(left, -(BigInteger)right);
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static BigNumber operator -(in BigNumber left, BigInteger right) =>
         FitsInLong(right) ? left - (long)right : Add(left, -right);
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static BigNumber operator *(in BigNumber left, long right)
     {
-        if (left.form == NumberForm.Small)
+        if (left.IsSmall)
         {
             var high = Math.BigMul(left.small, right, out var low);
             if (high == (low >> 63))
@@ -156,21 +146,24 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
         return Multiply(left, right);
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static BigNumber operator *(in BigNumber left, BigInteger right) =>
         FitsInLong(right) ? left * (long)right : Multiply(left, right);
 
     /// <summary>Integer division truncating toward zero; the divisor must not be zero.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static BigNumber operator /(in BigNumber left, long right) =>
-        left.form == NumberForm.Small && right is not (0 or -1)
+        left.IsSmall && right is not (0 or -1)
             ? new BigNumber(left.small / right)
             : Divide(left, right);
 
     /// <inheritdoc cref="op_Division(in BigNumber, long)"/>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static BigNumber operator /(in BigNumber left, BigInteger right) =>
         FitsInLong(right) ? left / (long)right : Divide(left, right);
 
     public static bool operator ==(in BigNumber left, in BigNumber right) =>
-        left.form == NumberForm.Small && right.form == NumberForm.Small ? left.small == right.small : EqualsRead(left, right);
+        left.IsSmall && right.IsSmall ? left.small == right.small : EqualsRead(left, right);
 
     public static bool operator !=(in BigNumber left, in BigNumber right) => !(left == right);
 
@@ -185,21 +178,17 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     /// <summary>Refreshes <see cref="stringValue"/> from the working value, just before the number is persisted.</summary>
     public void OnBeforeSerialize()
     {
-        switch (form)
+        if (IsSmall)
         {
-            case NumberForm.Small:
-                stringValue = small.ToString(CultureInfo.InvariantCulture);
-                break;
-            case NumberForm.Large:
-                stringValue = large.ToString(CultureInfo.InvariantCulture);
-                break;
-            default:
-                if (string.IsNullOrEmpty(stringValue))
-                {
-                    stringValue = "0";
-                }
-
-                break;
+            stringValue = small.ToString(CultureInfo.InvariantCulture);
+        }
+        else if (!IsUnread)
+        {
+            stringValue = large.ToString(CultureInfo.InvariantCulture);
+        }
+        else if (string.IsNullOrEmpty(stringValue))
+        {
+            stringValue = "0";
         }
     }
 
@@ -254,7 +243,7 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     internal readonly bool TryGetSmall(out long value)
     {
         value = small;
-        return form == NumberForm.Small;
+        return IsSmall;
     }
 
     /// <summary>Reads the value: true with it in <paramref name="value"/> when it fits in 64 bits, otherwise false with it in <paramref name="bigValue"/>.</summary>
@@ -287,10 +276,24 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
         return false;
     }
 
+    /// <summary>The big field's value when the number is in the long field; made in place, which is cheaper than a static.</summary>
+    private static BigInteger SmallMarker => new(1);
+
+    private readonly bool IsSmall => large.IsOne;
+
+    private readonly bool IsUnread => large.IsZero;
+
     private static bool FitsInLong(BigInteger value) => value.GetBitLength() < 64;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool TryAdd(long left, long right, out long sum)
+    {
+        sum = left + right;
+        return ((left ^ sum) & (right ^ sum)) >= 0;
+    }
+
     private static int Compare(in BigNumber left, in BigNumber right) =>
-        left.form == NumberForm.Small && right.form == NumberForm.Small ? left.small.CompareTo(right.small) : CompareRead(left, right);
+        left.IsSmall && right.IsSmall ? left.small.CompareTo(right.small) : CompareRead(left, right);
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static int CompareRead(in BigNumber left, in BigNumber right) => left.CompareTo(right);
@@ -332,13 +335,13 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     /// <summary>Reads the value, parsing the text on first use: true with it in <paramref name="value"/> when it fits in 64 bits, otherwise false (it is in <see cref="large"/>).</summary>
     private bool Read(out long value)
     {
-        if (form == NumberForm.Unread)
+        if (IsUnread)
         {
             ParseStringValue();
         }
 
         value = small;
-        return form == NumberForm.Small;
+        return IsSmall;
     }
 
     private void SetValue(BigInteger value)
@@ -346,14 +349,12 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
         if (FitsInLong(value))
         {
             small = (long)value;
-            large = default;
-            form = NumberForm.Small;
+            large = SmallMarker;
         }
         else
         {
             small = 0;
             large = value;
-            form = NumberForm.Large;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Velmar.Core;
 
@@ -82,6 +83,7 @@ public static class BigNumberExtentions
     }
 
     /// <inheritdoc cref="MultiplyByFloat(BigInteger, float, int)"/>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static BigNumber MultiplyByFloat(this in BigNumber value, float factor, int precision = 1000)
     {
         if (value.TryGetSmall(out var small) && small >= 1000 && factor != 0f
@@ -98,6 +100,7 @@ public static class BigNumberExtentions
         value * precision / ScaledDivisor(divisor, precision);
 
     /// <inheritdoc cref="DivideByFloat(BigInteger, float, int)"/>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static BigNumber DivideByFloat(this in BigNumber value, float divisor, int precision = 1000) =>
         value.TryGetSmall(out var small) && TryMultiplyDivide(small, precision, ScaledDivisor(divisor, precision), out var scaled)
             ? new BigNumber(scaled)
