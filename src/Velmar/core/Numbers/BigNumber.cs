@@ -281,6 +281,18 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
 
     private readonly bool IsSmall => large.IsOne;
 
+    /// <summary>The value as <see cref="Value"/> reads it, without writing the parsed text back.</summary>
+    private readonly BigInteger ReadValue()
+    {
+        if (IsUnread)
+        {
+            var copy = this;
+            return copy.Value;
+        }
+
+        return IsSmall ? new BigInteger(small) : large;
+    }
+
     private readonly bool IsUnread => large.IsZero;
 
     private static bool FitsInLong(BigInteger value) => value.GetBitLength() < 64;
@@ -301,34 +313,18 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static bool EqualsRead(in BigNumber left, in BigNumber right) => left.Equals(right);
 
-    // The out-of-line cases copy their operands, since reading text that was not read yet writes to the number.
+    // The out-of-line cases read operands in place; only text that was not read yet is parsed, on a copy.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static BigNumber Add(in BigNumber left, BigInteger right)
-    {
-        var copy = left;
-        return new BigNumber(copy.Value + right);
-    }
+    private static BigNumber Add(in BigNumber left, BigInteger right) => new(left.ReadValue() + right);
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static BigNumber Add(in BigNumber left, in BigNumber right)
-    {
-        var (leftCopy, rightCopy) = (left, right);
-        return new BigNumber(leftCopy.Value + rightCopy.Value);
-    }
+    private static BigNumber Add(in BigNumber left, in BigNumber right) => new(left.ReadValue() + right.ReadValue());
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static BigNumber Multiply(in BigNumber left, BigInteger right)
-    {
-        var copy = left;
-        return new BigNumber(copy.Value * right);
-    }
+    private static BigNumber Multiply(in BigNumber left, BigInteger right) => new(left.ReadValue() * right);
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static BigNumber Divide(in BigNumber left, BigInteger right)
-    {
-        var copy = left;
-        return new BigNumber(BigInteger.Divide(copy.Value, right));
-    }
+    private static BigNumber Divide(in BigNumber left, BigInteger right) => new(BigInteger.Divide(left.ReadValue(), right));
 
     private static void LogParseError(string text) => Log.Error("Cannot parse big int " + text);
 
