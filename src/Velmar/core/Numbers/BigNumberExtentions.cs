@@ -101,10 +101,17 @@ public static class BigNumberExtentions
 
     /// <inheritdoc cref="DivideByFloat(BigInteger, float, int)"/>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public static BigNumber DivideByFloat(this in BigNumber value, float divisor, int precision = 1000) =>
-        value.TryGetSmall(out var small) && TryMultiplyDivide(small, precision, ScaledDivisor(divisor, precision), out var scaled)
-            ? new BigNumber(scaled)
-            : new BigNumber(value.Value.DivideByFloat(divisor, precision));
+    public static BigNumber DivideByFloat(this in BigNumber value, float divisor, int precision = 1000)
+    {
+        if (value.ReadCopy(out var small, out var large))
+        {
+            return TryMultiplyDivide(small, precision, ScaledDivisor(divisor, precision), out var scaled)
+                ? new BigNumber(scaled)
+                : new BigNumber(new BigInteger(small).DivideByFloat(divisor, precision));
+        }
+
+        return new BigNumber(large.DivideByFloat(divisor, precision));
+    }
 
     private static DisplayMemo[] CreateFractionMemos()
     {
@@ -144,30 +151,32 @@ public static class BigNumberExtentions
             : memo.TryWrite(large, destination, out charsWritten);
 
     /// <summary>The cases <see cref="MultiplyByFloat(in BigNumber, float, int)"/> leaves out of line: small amounts on the float path, text not read yet, values beyond 64 bits.</summary>
-    private static BigNumber MultiplyByFloatSlow(BigNumber value, float factor, int precision)
+    private static BigNumber MultiplyByFloatSlow(in BigNumber value, float factor, int precision)
     {
-        if (value.ReadCopy(out var small, out _))
+        if (!value.ReadCopy(out var small, out var large))
         {
-            if (factor == 0f)
-            {
-                return new BigNumber(0L);
-            }
-
-            if (small < 1000 && small >= int.MinValue)
-            {
-                var product = FloatProduct((int)small, factor);
-                if (FitsInLong(product))
-                {
-                    return new BigNumber((long)product);
-                }
-            }
-            else if (TryMultiplyDivide(small, (int)(float)(precision * factor), precision, out var scaled))
-            {
-                return new BigNumber(scaled);
-            }
+            return new BigNumber(large.MultiplyByFloat(factor, precision));
         }
 
-        return new BigNumber(value.Value.MultiplyByFloat(factor, precision));
+        if (factor == 0f)
+        {
+            return new BigNumber(0L);
+        }
+
+        if (small < 1000 && small >= int.MinValue)
+        {
+            var product = FloatProduct((int)small, factor);
+            if (FitsInLong(product))
+            {
+                return new BigNumber((long)product);
+            }
+        }
+        else if (TryMultiplyDivide(small, (int)(float)(precision * factor), precision, out var scaled))
+        {
+            return new BigNumber(scaled);
+        }
+
+        return new BigNumber(new BigInteger(small).MultiplyByFloat(factor, precision));
     }
 
     private static float FloatProduct(int value, float factor)
