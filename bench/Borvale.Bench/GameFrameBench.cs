@@ -18,6 +18,7 @@ public sealed class GameFrameBench : IBenchmark
     private const int TapEveryFrames = 120;
     private const int FansLevel = 17;
     private static readonly int[] FanCounts = [10, 100, 1000];
+    private static readonly int[] CreditExponents = [6, 12, 18, 30, 100];
 
     public string Name => "Game frame";
 
@@ -41,6 +42,15 @@ public sealed class GameFrameBench : IBenchmark
             var steady = frames.Measure(report.Operations(30_000));
             report.Line($"steady frame, {FanCount()} fans on the roads, fans level {Game.Profile.Fans.Value}: {steady}");
             report.Line($"per frame: {steady.Nanoseconds / 1000:F1} us (budget 150 us), {steady.BytesPerFrame:F2} B allocated (budget 0 B)");
+
+            foreach (var exponent in CreditExponents)
+            {
+                SetCredits(BigInteger.Pow(10, exponent));
+                report.WarmUp(frames.Step);
+                var measured = frames.Measure(report.Operations(10_000));
+                report.Line($"credits near 10^{exponent,-3}: {measured}");
+                report.Line($"  {measured.BytesPerPayout:F1} B per payout over {measured.Payouts} payouts");
+            }
 
             foreach (var count in FanCounts)
             {
@@ -79,6 +89,14 @@ public sealed class GameFrameBench : IBenchmark
             upgrade.TryUpgradeForCredits();
             host.Step(30);
         }
+    }
+
+    /// <summary>Sets the current area's credits to <paramref name="amount"/>.</summary>
+    private static void SetCredits(BigInteger amount)
+    {
+        var profile = Game.Profile;
+        profile.WithdrawCredits(profile.Credits.Value);
+        profile.AddCredits(new BigNumber(amount));
     }
 
     private static int FanCount()
@@ -152,6 +170,8 @@ public sealed class GameFrameBench : IBenchmark
             var textChanges = 0;
             long bytesWithoutTextChange = 0;
             var firstRoad = Game.Views.SceneView.Roads[0];
+            var payouts = 0;
+            using var counting = Game.Profile.Credits.Subscribe(_ => payouts++);
             var watch = new Stopwatch();
             for (var i = 0; i < frames; i++)
             {
@@ -186,13 +206,15 @@ public sealed class GameFrameBench : IBenchmark
                 }
             }
 
-            return new FrameFigures(watch.Elapsed.TotalNanoseconds / frames, (double)bytes / frames, allocatingFrames, worst, recycles, frames, textChanges, bytesWithoutTextChange);
+            return new FrameFigures(watch.Elapsed.TotalNanoseconds / frames, (double)bytes / frames, allocatingFrames, worst, recycles, frames, textChanges, bytesWithoutTextChange, payouts, bytes);
         }
     }
 
     private readonly record struct FrameFigures(
-        double Nanoseconds, double BytesPerFrame, int AllocatingFrames, long WorstBytes, int Recycles, int Frames, int CreditsTextChanges, long BytesWithoutTextChange)
+        double Nanoseconds, double BytesPerFrame, int AllocatingFrames, long WorstBytes, int Recycles, int Frames, int CreditsTextChanges, long BytesWithoutTextChange, int Payouts, long Bytes)
     {
+        public double BytesPerPayout => Payouts == 0 ? 0 : (double)Bytes / Payouts;
+
         public override string ToString() =>
             $"{Nanoseconds / 1000,8:F1} us/frame {BytesPerFrame,8:F2} B/frame; {AllocatingFrames} of {Frames} frames allocated (worst {WorstBytes} B), "
             + $"{Recycles} road recycles; {CreditsTextChanges} frames changed the credits text, the others allocated {BytesWithoutTextChange} B in all";

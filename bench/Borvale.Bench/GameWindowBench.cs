@@ -93,7 +93,7 @@ public sealed class GameWindowBench : IBenchmark
         report.Line($"engine, game scene at 540x960          {engine.FramesPerSecond,8:F1} frames/s   {engine.BytesPerFrame,8:F1} B/frame   ({blocks} blocks of {BlockSeconds} s)");
         report.Line($"  meshes drawn per frame: {backend.DrawnMeshes}");
         report.Line($"bare raylib loop, same meshes          {reference.FramesPerSecond,8:F1} frames/s   (interleaved with the engine's blocks)");
-        report.Line($"engine overhead (bare / engine)        {reference.FramesPerSecond / engine.FramesPerSecond,8:F2}x");
+        report.Line($"engine overhead (bare / engine)        {reference.FramesPerSecond / engine.FramesPerSecond,8:F2}x overall, {Tally.MedianRatio(reference, engine),5:F2}x median of the block pairs");
     }
 
     /// <summary>Steps until the rearmost road has come to the front three times (or 30 s passed), so the fan pools have grown.</summary>
@@ -116,6 +116,7 @@ public sealed class GameWindowBench : IBenchmark
 
     private sealed class Tally
     {
+        private readonly List<double> blockRates = [];
         private int frames;
         private double seconds;
         private long bytes;
@@ -126,20 +127,30 @@ public sealed class GameWindowBench : IBenchmark
         /// <summary>Bytes per frame, leaving out each block's first frame, which catches up on the time the other loop took.</summary>
         public double BytesPerFrame => (double)bytes / counted;
 
+        /// <summary>The median over the block pairs of <paramref name="numerator"/>'s frame rate over <paramref name="denominator"/>'s.</summary>
+        public static double MedianRatio(Tally numerator, Tally denominator)
+        {
+            var ratios = numerator.blockRates.Zip(denominator.blockRates, (a, b) => a / b).Order().ToArray();
+            var middle = ratios.Length / 2;
+            return ratios.Length % 2 == 1 ? ratios[middle] : (ratios[middle - 1] + ratios[middle]) / 2;
+        }
+
         public void Add(Action frame, bool measureBytes)
         {
             var watch = Stopwatch.StartNew();
             frame();
-            frames++;
+            var blockFrames = 1;
             var before = GC.GetAllocatedBytesForCurrentThread();
             while (watch.Elapsed.TotalSeconds < BlockSeconds)
             {
                 frame();
-                frames++;
+                blockFrames++;
                 counted++;
             }
 
+            frames += blockFrames;
             seconds += watch.Elapsed.TotalSeconds;
+            blockRates.Add(blockFrames / watch.Elapsed.TotalSeconds);
             if (measureBytes)
             {
                 bytes += GC.GetAllocatedBytesForCurrentThread() - before;

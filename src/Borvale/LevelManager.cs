@@ -22,6 +22,9 @@ public sealed class LevelManager(Profile profile, ProfileManager profileManager,
     /// <summary>Experience was offered, even when none could be added.</summary>
     public event Action OnExperienceEarned = static () => { };
 
+    /// <summary>Draws the level reward's random factor; a seeded one makes scripted runs repeatable.</summary>
+    public Random RewardRandom { get; set; } = Random.Shared;
+
     public int Level => profile.level;
 
     public int Experience => profile.experience;
@@ -42,7 +45,7 @@ public sealed class LevelManager(Profile profile, ProfileManager profileManager,
         var rewardBase = (profileManager.CargoUpgrade.GetNextUpgradeCost().Value + profileManager.FansUpgrade.GetNextUpgradeCost().Value) / 2;
         var min = settings.level.rewardPerLevelRandomMin;
         var max = settings.level.rewardPerLevelRandomMax;
-        var fraction = (float)Random.Shared.Next(RandomSteps + 1) / RandomSteps;
+        var fraction = (float)RewardRandom.Next(RandomSteps + 1) / RandomSteps;
         var factor = (float)(min + (float)((max - min) * fraction));
         return new BigNumber(rewardBase.MultiplyByFloat(factor, 1000));
     }

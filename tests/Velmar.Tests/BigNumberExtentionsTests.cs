@@ -84,6 +84,79 @@ public class BigNumberExtentionsTests
         Assert.Same(expected, number.ToPrettyString());
     }
 
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-999")]
+    [InlineData("1000")]
+    [InlineData("1050")]
+    [InlineData("-123456")]
+    [InlineData("1e6")]
+    [InlineData("123456789")]
+    [InlineData("1e12")]
+    [InlineData("9223372036854775807")]
+    [InlineData("-9223372036854775808")]
+    [InlineData("9223372036854775808")]
+    [InlineData("1.5e30")]
+    [InlineData("-1e100")]
+    [InlineData("1e300")]
+    [InlineData("1e1000")]
+    [InlineData("1e2040")]
+    public void Span_forms_write_the_characters_of_the_string_forms(string value)
+    {
+        var number = new BigNumber(Parse(value) + (value.Contains('e') ? 7 : 0));
+        var expected = new[]
+        {
+            number.ToPrettyString(), number.ToPrettyFracturedString(0), number.ToPrettyFracturedString(1),
+            number.ToPrettyFracturedString(2), number.ToPrettyFracturedString(3),
+        };
+        Span<char> buffer = stackalloc char[64];
+
+        for (var round = 0; round < 2; round++)
+        {
+            Assert.True(number.TryFormatPretty(buffer, out var written));
+            Assert.Equal(expected[0], buffer[..written].ToString());
+            for (var digits = 0; digits <= 3; digits++)
+            {
+                Assert.True(number.TryFormatPrettyFractured(buffer, out written, digits));
+                Assert.Equal(expected[digits + 1], buffer[..written].ToString());
+            }
+
+            // The second round writes values that are no longer the last one shown in their form.
+            _ = new BigNumber(Parse(value) + 1000).ToPrettyString();
+            for (var digits = 0; digits <= 3; digits++)
+            {
+                _ = new BigNumber(Parse(value) + 1000).ToPrettyFracturedString(digits);
+            }
+        }
+
+        Assert.False(number.TryFormatPretty(buffer[..(expected[0].Length - 1)], out var shortWritten));
+        Assert.Equal(0, shortWritten);
+    }
+
+    [Theory]
+    [InlineData("1000")]
+    [InlineData("1e12")]
+    [InlineData("1e30")]
+    [InlineData("1e100")]
+    public void Span_forms_of_changing_values_allocate_nothing(string start)
+    {
+        var values = Enumerable.Range(0, 100).Select(i => new BigNumber(Parse(start) + (i * 12_345))).ToArray();
+        Span<char> buffer = stackalloc char[32];
+        values[0].TryFormatPretty(buffer, out _);
+        values[0].TryFormatPrettyFractured(buffer, out _, 2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var value in values)
+        {
+            value.TryFormatPretty(buffer, out _);
+            value.TryFormatPrettyFractured(buffer, out _, 2);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void Memo_stays_correct_past_its_bound()
     {

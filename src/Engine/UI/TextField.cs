@@ -29,13 +29,37 @@ public sealed class TextField : Graphic
     private readonly TextLayout layout = new();
     private LayoutKey laidOut;
 
+    // Characters set by SetText live here until Text is read; charactersVersion tells the layout they changed.
+    private char[] characters = [];
+    private int characterCount;
+    private bool textInCharacters;
+    private int charactersVersion;
+
     public TextField() => pointerTarget = false;
 
+    /// <summary>The shown text; after <see cref="SetText"/> it is made from the characters on first read.</summary>
     public string Text
     {
-        get => text;
-        set => text = value ?? string.Empty;
+        get
+        {
+            if (textInCharacters)
+            {
+                text = new string(characters, 0, characterCount);
+                textInCharacters = false;
+            }
+
+            return text;
+        }
+
+        set
+        {
+            text = value ?? string.Empty;
+            textInCharacters = false;
+        }
     }
+
+    /// <summary>The shown characters, read without making a string.</summary>
+    public ReadOnlySpan<char> Characters => textInCharacters ? characters.AsSpan(0, characterCount) : text;
 
     public Font? Font
     {
@@ -53,6 +77,28 @@ public sealed class TextField : Graphic
     {
         get => alignment;
         set => alignment = value;
+    }
+
+    /// <summary>
+    /// Shows <paramref name="value"/> as <see cref="Text"/> would, copied into a reused buffer instead of a new string,
+    /// so text that changes every frame allocates nothing once the buffer is big enough.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(Characters))
+        {
+            return;
+        }
+
+        if (characters.Length < value.Length)
+        {
+            characters = new char[Math.Max(value.Length, characters.Length * 2)];
+        }
+
+        value.CopyTo(characters);
+        characterCount = value.Length;
+        textInCharacters = true;
+        charactersVersion++;
     }
 
     /// <summary>The laid-out text in the rectangle of the last frame (or of <see cref="LayoutRect.Size"/>).</summary>
@@ -81,7 +127,7 @@ public sealed class TextField : Graphic
     internal override void Populate(UIDrawList list, in UIFrame frame)
     {
         var drawColor = DrawColor(frame);
-        if (drawColor.A <= 0 || text.Length == 0)
+        if (drawColor.A <= 0 || Characters.IsEmpty)
         {
             return;
         }
@@ -110,18 +156,19 @@ public sealed class TextField : Graphic
     private void Refresh(Vector2 min, Vector2 max)
     {
         var face = font ?? Font.Default;
-        var key = new LayoutKey(text, face, face.Metrics, fontSize, bold, richText, wrap, lineSpacing, alignment, min, max);
+        var key = new LayoutKey(textInCharacters ? null : text, charactersVersion, face, face.Metrics, fontSize, bold, richText, wrap, lineSpacing, alignment, min, max);
         if (key == laidOut)
         {
             return;
         }
 
         laidOut = key;
-        layout.Layout(text, face, fontSize, bold, richText, wrap, lineSpacing, alignment, min, max);
+        layout.Layout(Characters, face, fontSize, bold, richText, wrap, lineSpacing, alignment, min, max);
     }
 
     private readonly record struct LayoutKey(
-        string Text,
+        string? Text,
+        int CharactersVersion,
         Font Font,
         IFontMetrics Metrics,
         float Size,

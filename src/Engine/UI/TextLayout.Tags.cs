@@ -3,7 +3,7 @@ namespace Engine.UI;
 public sealed partial class TextLayout
 {
     /// <summary>Turns the text into codepoints with their bold flag and colour slot; tags that do not parse stay as text.</summary>
-    private void Parse(string text, bool rich, bool boldText)
+    private void Parse(ReadOnlySpan<char> text, bool rich, bool boldText)
     {
         length = 0;
         paletteCount = 0;
@@ -30,16 +30,17 @@ public sealed partial class TextLayout
         }
     }
 
-    private bool TryTag(string text, int index, ref int boldDepth, Span<int> colorStack, ref int colorDepth, out int consumed)
+    private bool TryTag(ReadOnlySpan<char> text, int index, ref int boldDepth, Span<int> colorStack, ref int colorDepth, out int consumed)
     {
         consumed = 0;
-        var close = text.IndexOf('>', index);
-        if (close < 0)
+        var closeOffset = text[index..].IndexOf('>');
+        if (closeOffset < 0)
         {
             return false;
         }
 
-        var tag = text.AsSpan(index + 1, close - index - 1);
+        var close = index + closeOffset;
+        var tag = text.Slice(index + 1, close - index - 1);
         if (tag.Equals("b", StringComparison.OrdinalIgnoreCase))
         {
             boldDepth++;

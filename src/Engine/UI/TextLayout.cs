@@ -33,7 +33,7 @@ public sealed partial class TextLayout
     public float Height { get; private set; }
 
     /// <summary>Lays out <paramref name="text"/> at <paramref name="size"/> in the rectangle from <paramref name="min"/> to <paramref name="max"/>.</summary>
-    public void Layout(string text, Font font, float size, bool boldText, bool rich, bool wrap, float lineSpacing, TextAnchor anchor, Vector2 min, Vector2 max)
+    public void Layout(ReadOnlySpan<char> text, Font font, float size, bool boldText, bool rich, bool wrap, float lineSpacing, TextAnchor anchor, Vector2 min, Vector2 max)
     {
         Parse(text, rich, boldText);
         var maxWidth = max.X - min.X;
@@ -192,9 +192,9 @@ public sealed partial class TextLayout
         return paletteCount++;
     }
 
-    private static int DecodeAt(string text, int index, out int width)
+    private static int DecodeAt(ReadOnlySpan<char> text, int index, out int width)
     {
-        if (Rune.DecodeFromUtf16(text.AsSpan(index), out var rune, out width) != System.Buffers.OperationStatus.Done)
+        if (Rune.DecodeFromUtf16(text[index..], out var rune, out width) != System.Buffers.OperationStatus.Done)
         {
             width = 1;
             return '?';

@@ -10,8 +10,8 @@ public static class UIExtentions
     /// <summary>Shows the amount now in compact form, and again after every change until the result is disposed.</summary>
     public static IDisposable SubscribeToEvent(this TextField text, IStatefulEvent<BigNumber> statefulEvent)
     {
-        text.Text = statefulEvent.Value.ToPrettyString();
-        return statefulEvent.Subscribe(value => text.Text = value.ToPrettyString());
+        text.ShowPretty(statefulEvent.Value);
+        return statefulEvent.Subscribe(text.ShowPretty);
     }
 
     /// <summary>dd:hh:mm:ss from one whole day, hh:mm:ss from one whole hour, else mm:ss.</summary>

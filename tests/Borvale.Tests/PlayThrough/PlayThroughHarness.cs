@@ -17,6 +17,9 @@ public sealed class PlayThroughHarness : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
+    /// <summary>Seeds the rules' random draws, so that a play-through reaches the same figures every run.</summary>
+    public const int RandomSeed = 20261224;
+
     private static readonly Vector2 Road = new(270, 700);
 
     private readonly TestClock clock = new();
@@ -34,6 +37,7 @@ public sealed class PlayThroughHarness : IDisposable
         }
 
         ((ServerTimeManager)Game.Main.ServerTime).Clock = clock;
+        Game.Profile.LevelManager.RewardRandom = new Random(RandomSeed);
         Settings = Game.Settings;
         var boosters = Settings.boosters;
         foreach (var permanent in new[] { boosters.permanentRevenueBooster.Value, boosters.permanentSpeedBooster.Value })

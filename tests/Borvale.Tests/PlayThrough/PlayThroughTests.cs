@@ -35,6 +35,23 @@ public sealed class PlayThroughTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Two_play_throughs_reach_the_same_figures()
+    {
+        string[] Play()
+        {
+            using var play = new PlayThroughHarness(ShippedAssets);
+            play.PlayUntil(12, 4, 8, 12);
+            return [.. play.Snapshots.Select(s => s.ToString())];
+        }
+
+        var first = Play();
+        var second = Play();
+
+        Assert.Equal(3, first.Length);
+        Assert.Equal(first, second);
+    }
+
+    [Fact]
     public void Steady_state_frames_allocate_nothing_and_the_heap_stays_flat()
     {
         using var play = new PlayThroughHarness(ShippedAssets);

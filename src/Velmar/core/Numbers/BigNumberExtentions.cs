@@ -1,58 +1,47 @@
-using System.Buffers;
-using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Velmar.Core;
 
 /// <summary>Short display forms of amounts (1,23K, 4,5M, 1ab) and their scaling by float factors at a fixed precision.</summary>
 public static class BigNumberExtentions
 {
-    // Each memo is cleared when it reaches this many entries. Formatting is deterministic, so a clear only costs
-    // formatting again. Credits grow through values that never repeat, so an unbounded memo would grow for the
-    // whole session; 4096 entries of a few dozen bytes stay far under a megabyte, and they are far more than the
-    // few dozen amounts (credits, prices, rewards, revenue) that are on screen and re-formatted at any one time.
-    private const int MemoBound = 4096;
     private const int MemoInitialCapacity = 100;
     private const int MaxFractionDigits = 3;
-    private const int SmallMagnitude = 999;
-    private const int StackDigits = 256;
-    private const int MaxResultLength = 32;
-    private const double DigitsPerBit = 0.30103;
 
-    // The short form shows the credits, which take a new value with every payout: its memo gets its full size up front
-    // (about 150 KB), so that it does not grow in steps during play.
-    private static readonly Dictionary<BigInteger, string> cachedBigIntegers = new(MemoBound);
-    private static readonly Dictionary<BigInteger, string>[] prettyFracturedMemos = CreateFractionMemos();
-    private static readonly Dictionary<BigInteger, string> fracturedPrettyMemo = new(MemoInitialCapacity);
-    private static readonly string?[] smallTexts = new string?[(2 * SmallMagnitude) + 1];
-
-    // Many amounts share one display form (1,23K covers 1230 to 1239), so a memo miss reuses the text when it was made before.
-    private static readonly HashSet<string> texts = new(MemoBound, StringComparer.Ordinal);
-    private static readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> textsBySpan = texts.GetAlternateLookup<ReadOnlySpan<char>>();
+    // The short form shows the credits, which take a new value with every payout: its memo gets its full size up front,
+    // so that it does not grow in steps during play.
+    private static readonly DisplayMemo prettyMemo = new(2, false, PrettyFormat.MemoBound);
+    private static readonly DisplayMemo[] prettyFracturedMemos = CreateFractionMemos();
+    private static readonly DisplayMemo fracturedPrettyMemo = new(1, true, MemoInitialCapacity);
 
     /// <summary>Head group with two cut fraction digits, dropped when they are zero: 1,23K, 1,50K, 1K.</summary>
-    public static string ToPrettyString(this BigInteger value) => Memoized(cachedBigIntegers, value, 2, false);
+    public static string ToPrettyString(this BigInteger value) => Get(prettyMemo, value);
 
     /// <inheritdoc cref="ToPrettyString(BigInteger)"/>
-    public static string ToPrettyString(this BigNumber value) => value.Value.ToPrettyString();
+    public static string ToPrettyString(this in BigNumber value) => Get(prettyMemo, value);
+
+    /// <summary>Writes <see cref="ToPrettyString(in BigNumber)"/> into <paramref name="destination"/> without making a string; false when it does not fit.</summary>
+    public static bool TryFormatPretty(this in BigNumber value, Span<char> destination, out int charsWritten) =>
+        TryWrite(prettyMemo, value, destination, out charsWritten);
 
     /// <summary>Head group with <paramref name="symbolsAfterComa"/> (0 to 3) cut fraction digits, dropped when they are zero: 1,2K, 1K.</summary>
-    public static string ToPrettyFracturedString(this BigInteger value, int symbolsAfterComa = 1)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(symbolsAfterComa);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(symbolsAfterComa, MaxFractionDigits);
-        return Memoized(prettyFracturedMemos[symbolsAfterComa], value, symbolsAfterComa, false);
-    }
+    public static string ToPrettyFracturedString(this BigInteger value, int symbolsAfterComa = 1) =>
+        Get(FractionMemo(symbolsAfterComa), value);
 
     /// <inheritdoc cref="ToPrettyFracturedString(BigInteger, int)"/>
-    public static string ToPrettyFracturedString(this BigNumber value, int symbolsAfterComa = 1) =>
-        value.Value.ToPrettyFracturedString(symbolsAfterComa);
+    public static string ToPrettyFracturedString(this in BigNumber value, int symbolsAfterComa = 1) =>
+        Get(FractionMemo(symbolsAfterComa), value);
+
+    /// <summary>Writes <see cref="ToPrettyFracturedString(in BigNumber, int)"/> into <paramref name="destination"/> without making a string; false when it does not fit.</summary>
+    public static bool TryFormatPrettyFractured(this in BigNumber value, Span<char> destination, out int charsWritten, int symbolsAfterComa = 1) =>
+        TryWrite(FractionMemo(symbolsAfterComa), value, destination, out charsWritten);
 
     /// <summary>Head group with one cut fraction digit, kept when it is zero: 1,2K, 1,0K.</summary>
-    public static string ToFracturedPrettyString(this BigInteger value) => Memoized(fracturedPrettyMemo, value, 1, true);
+    public static string ToFracturedPrettyString(this BigInteger value) => Get(fracturedPrettyMemo, value);
 
     /// <inheritdoc cref="ToFracturedPrettyString(BigInteger)"/>
-    public static string ToFracturedPrettyString(this BigNumber value) => value.Value.ToFracturedPrettyString();
+    public static string ToFracturedPrettyString(this in BigNumber value) => Get(fracturedPrettyMemo, value);
 
     /// <summary>The suffix for a number of three-digit groups: K, M, B, T, then ab, ac, ... az, ba, ...; empty below two groups.</summary>
     public static string GetStringModifier(int groups)
@@ -70,8 +59,8 @@ public static class BigNumberExtentions
             case 5:
                 return "T";
             default:
-                Span<char> letters = stackalloc char[MaxResultLength];
-                return new string(letters[..WriteModifier(letters, groups)]);
+                Span<char> letters = stackalloc char[PrettyFormat.MaxLength];
+                return new string(letters[..PrettyFormat.WriteModifier(letters, groups)]);
         }
     }
 
@@ -86,8 +75,7 @@ public static class BigNumberExtentions
         // Amounts below the 32-bit range cannot take the float path; they are scaled like large amounts.
         if (value < 1000 && value >= int.MinValue)
         {
-            var product = (float)((float)(int)value * factor);
-            return new BigInteger(value < 10 ? MathF.Ceiling(product) : MathF.Floor(product));
+            return new BigInteger(FloatProduct((int)value, factor));
         }
 
         var scaledFactor = (int)(float)(precision * factor);
@@ -95,146 +83,143 @@ public static class BigNumberExtentions
     }
 
     /// <inheritdoc cref="MultiplyByFloat(BigInteger, float, int)"/>
-    public static BigNumber MultiplyByFloat(this BigNumber value, float factor, int precision = 1000) =>
-        new(value.Value.MultiplyByFloat(factor, precision));
-
-    /// <summary>Divides by <paramref name="divisor"/> cut to 1/<paramref name="precision"/>; a divisor that cuts to 0 counts as 1/<paramref name="precision"/>.</summary>
-    public static BigInteger DivideByFloat(this BigInteger value, float divisor, int precision = 1000)
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static BigNumber MultiplyByFloat(this in BigNumber value, float factor, int precision = 1000)
     {
-        var scaledDivisor = (int)(float)(precision * divisor);
-        if (scaledDivisor == 0)
+        if (value.TryGetSmall(out var small) && small >= 1000 && factor != 0f
+            && TryMultiplyDivide(small, (int)(float)(precision * factor), precision, out var scaled))
         {
-            scaledDivisor = 1;
+            return new BigNumber(scaled);
         }
 
-        return value * precision / scaledDivisor;
+        return MultiplyByFloatSlow(value, factor, precision);
     }
 
-    /// <inheritdoc cref="DivideByFloat(BigInteger, float, int)"/>
-    public static BigNumber DivideByFloat(this BigNumber value, float divisor, int precision = 1000) =>
-        new(value.Value.DivideByFloat(divisor, precision));
+    /// <summary>Divides by <paramref name="divisor"/> cut to 1/<paramref name="precision"/>; a divisor that cuts to 0 counts as 1/<paramref name="precision"/>.</summary>
+    public static BigInteger DivideByFloat(this BigInteger value, float divisor, int precision = 1000) =>
+        value * precision / ScaledDivisor(divisor, precision);
 
-    private static Dictionary<BigInteger, string>[] CreateFractionMemos()
+    /// <inheritdoc cref="DivideByFloat(BigInteger, float, int)"/>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static BigNumber DivideByFloat(this in BigNumber value, float divisor, int precision = 1000)
     {
-        var memos = new Dictionary<BigInteger, string>[MaxFractionDigits + 1];
+        if (value.ReadCopy(out var small, out var large))
+        {
+            return TryMultiplyDivide(small, precision, ScaledDivisor(divisor, precision), out var scaled)
+                ? new BigNumber(scaled)
+                : new BigNumber(new BigInteger(small).DivideByFloat(divisor, precision));
+        }
+
+        return new BigNumber(large.DivideByFloat(divisor, precision));
+    }
+
+    private static DisplayMemo[] CreateFractionMemos()
+    {
+        var memos = new DisplayMemo[MaxFractionDigits + 1];
         for (var i = 0; i < memos.Length; i++)
         {
-            memos[i] = new Dictionary<BigInteger, string>(MemoInitialCapacity);
+            memos[i] = new DisplayMemo(i, false, MemoInitialCapacity);
         }
 
         return memos;
     }
 
-    private static string Memoized(Dictionary<BigInteger, string> memo, BigInteger value, int fractionDigits, bool keepZeroFraction)
+    private static DisplayMemo FractionMemo(int symbolsAfterComa)
     {
-        if (value >= -SmallMagnitude && value <= SmallMagnitude)
-        {
-            var index = (int)value + SmallMagnitude;
-            return smallTexts[index] ??= ((int)value).ToString(CultureInfo.InvariantCulture);
-        }
-
-        if (memo.TryGetValue(value, out var text))
-        {
-            return text;
-        }
-
-        if (memo.Count >= MemoBound)
-        {
-            memo.Clear();
-        }
-
-        text = Format(value, fractionDigits, keepZeroFraction);
-        memo.Add(value, text);
-        return text;
+        ArgumentOutOfRangeException.ThrowIfNegative(symbolsAfterComa);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(symbolsAfterComa, MaxFractionDigits);
+        return prettyFracturedMemos[symbolsAfterComa];
     }
 
-    // Groups are counted on the digits alone and the sign is put in front, so -123456 shows as -123,45K.
-    private static string Format(BigInteger value, int fractionDigits, bool keepZeroFraction)
+    private static string Get(DisplayMemo memo, BigInteger value) =>
+        value.GetBitLength() < 64 ? memo.Get((long)value) : memo.Get(value);
+
+    private static string Get(DisplayMemo memo, in BigNumber value) =>
+        value.TryGetSmall(out var small) ? memo.Get(small) : GetRead(memo, value);
+
+    private static string GetRead(DisplayMemo memo, BigNumber value) =>
+        value.ReadCopy(out var small, out var large) ? memo.Get(small) : memo.Get(large);
+
+    private static bool TryWrite(DisplayMemo memo, in BigNumber value, Span<char> destination, out int charsWritten) =>
+        value.TryGetSmall(out var small)
+            ? memo.TryWrite(small, destination, out charsWritten)
+            : TryWriteRead(memo, value, destination, out charsWritten);
+
+    private static bool TryWriteRead(DisplayMemo memo, BigNumber value, Span<char> destination, out int charsWritten) =>
+        value.ReadCopy(out var small, out var large)
+            ? memo.TryWrite(small, destination, out charsWritten)
+            : memo.TryWrite(large, destination, out charsWritten);
+
+    /// <summary>The cases <see cref="MultiplyByFloat(in BigNumber, float, int)"/> leaves out of line: small amounts on the float path, text not read yet, values beyond 64 bits.</summary>
+    private static BigNumber MultiplyByFloatSlow(in BigNumber value, float factor, int precision)
     {
-        var capacity = (int)(value.GetBitLength() * DigitsPerBit) + 3;
-        char[]? rented = null;
-        Span<char> buffer = capacity <= StackDigits
-            ? stackalloc char[StackDigits]
-            : (rented = ArrayPool<char>.Shared.Rent(capacity));
-        try
+        if (!value.ReadCopy(out var small, out var large))
         {
-            value.TryFormat(buffer, out var written, default, CultureInfo.InvariantCulture);
-            var signLength = value.Sign < 0 ? 1 : 0;
-            ReadOnlySpan<char> digits = buffer[signLength..written];
-            var groups = (digits.Length + 2) / 3;
-            var headLength = digits.Length % 3 == 0 ? 3 : digits.Length % 3;
-            var fraction = digits.Slice(headLength, fractionDigits);
-
-            Span<char> result = stackalloc char[MaxResultLength];
-            var length = 0;
-            if (signLength == 1)
-            {
-                result[length++] = '-';
-            }
-
-            digits[..headLength].CopyTo(result[length..]);
-            length += headLength;
-            if (keepZeroFraction || fraction.ContainsAnyExcept('0'))
-            {
-                result[length++] = ',';
-                fraction.CopyTo(result[length..]);
-                length += fractionDigits;
-            }
-
-            length += WriteModifier(result[length..], groups);
-            return Intern(result[..length]);
+            return new BigNumber(large.MultiplyByFloat(factor, precision));
         }
-        finally
+
+        if (factor == 0f)
         {
-            if (rented is not null)
+            return new BigNumber(0L);
+        }
+
+        if (small < 1000 && small >= int.MinValue)
+        {
+            var product = FloatProduct((int)small, factor);
+            if (FitsInLong(product))
             {
-                ArrayPool<char>.Shared.Return(rented);
+                return new BigNumber((long)product);
             }
         }
+        else if (TryMultiplyDivide(small, (int)(float)(precision * factor), precision, out var scaled))
+        {
+            return new BigNumber(scaled);
+        }
+
+        return new BigNumber(new BigInteger(small).MultiplyByFloat(factor, precision));
     }
 
-    private static string Intern(ReadOnlySpan<char> formatted)
+    private static float FloatProduct(int value, float factor)
     {
-        if (textsBySpan.TryGetValue(formatted, out var text))
-        {
-            return text;
-        }
-
-        if (texts.Count >= MemoBound)
-        {
-            texts.Clear();
-        }
-
-        text = new string(formatted);
-        texts.Add(text);
-        return text;
+        var product = (float)(value * factor);
+        return value < 10 ? MathF.Ceiling(product) : MathF.Floor(product);
     }
 
-    private static int WriteModifier(Span<char> destination, int groups)
+    private static bool FitsInLong(float value) => value is > -9.2e18f and < 9.2e18f;
+
+    private static int ScaledDivisor(float divisor, int precision)
     {
-        switch (groups)
+        var scaled = (int)(float)(precision * divisor);
+        return scaled == 0 ? 1 : scaled;
+    }
+
+    /// <summary>value * multiplier / divisor truncated toward zero, as <see cref="BigInteger"/> computes it; false when it leaves the 64-bit range.</summary>
+    private static bool TryMultiplyDivide(long value, int multiplier, int divisor, out long result)
+    {
+        result = 0;
+        if (divisor is 0 or -1)
         {
-            case < 2:
-                return 0;
-            case <= 5:
-                destination[0] = "KMBT"[groups - 2];
-                return 1;
+            return false;
         }
 
-        // Letter pairs from "ab" on, written in base 26; past "zz" a third letter is added instead of running off the alphabet.
-        long index = groups - 5;
-        var count = 2;
-        for (var limit = 26L * 26L; index >= limit; limit *= 26)
+        var productHigh = Math.BigMul(value, multiplier, out var product);
+        if (productHigh == product >> 63)
         {
-            count++;
+            result = product / divisor;
+            return true;
         }
 
-        for (var i = count - 1; i >= 0; i--)
+        // value = quotient * divisor + remainder, both parts of the same sign, so the exact product splits into a whole
+        // part and a remainder part that truncate together.
+        var quotient = Math.DivRem(value, divisor, out var remainder);
+        var high = Math.BigMul(quotient, multiplier, out var whole);
+        if (high != whole >> 63)
         {
-            destination[i] = (char)('a' + (index % 26));
-            index /= 26;
+            return false;
         }
 
-        return count;
+        var rest = remainder * multiplier / divisor;
+        result = whole + rest;
+        return ((whole ^ result) & (rest ^ result)) >= 0;
     }
 }

@@ -10,19 +10,31 @@ public sealed partial class Promise
 
     /// <summary>
     /// Resolves when every input resolves; the first rejection rejects it. <paramref name="progress"/> gets the
-    /// fraction of inputs resolved so far. The sequence is walked twice: once to count, once to subscribe.
+    /// fraction of inputs resolved so far. A sequence that is not a collection is walked twice: once to count, once
+    /// to subscribe.
     /// </summary>
     public static IPromise All(IEnumerable<IPromise> promises, Action<float>? progress = null)
     {
-        var counter = AllCounter.For(promises, progress);
-        if (counter is null)
+        var total = Count(promises);
+        if (total == 0)
         {
             return Resolved();
         }
 
-        foreach (var promise in promises)
+        var counter = new AllCounter(total, progress);
+        if (promises is IPromise[] array)
         {
-            promise.Then(counter.Step).Catch(counter.Fail);
+            foreach (var promise in array)
+            {
+                counter.Follow(promise);
+            }
+        }
+        else
+        {
+            foreach (var promise in promises)
+            {
+                counter.Follow(promise);
+            }
         }
 
         return counter.all;
@@ -31,38 +43,65 @@ public sealed partial class Promise
     /// <inheritdoc cref="All(IEnumerable{IPromise}, Action{float}?)"/>
     public static IPromise All<T>(IEnumerable<IPromise<T>> promises, Action<float>? progress = null)
     {
-        var counter = AllCounter.For(promises, progress);
-        if (counter is null)
+        var total = Count(promises);
+        if (total == 0)
         {
             return Resolved();
         }
 
-        foreach (var promise in promises)
+        var counter = new AllCounter<T>(total, progress);
+        if (promises is IPromise<T>[] array)
         {
-            promise.Then(counter.StepWith).Catch(counter.Fail);
+            foreach (var promise in array)
+            {
+                counter.Follow(promise);
+            }
+        }
+        else
+        {
+            foreach (var promise in promises)
+            {
+                counter.Follow(promise);
+            }
         }
 
         return counter.all;
     }
 
-    private sealed class AllCounter(int total, Action<float>? progress)
+    private static int Count<P>(IEnumerable<P> promises)
+    {
+        if (promises.TryGetNonEnumeratedCount(out var total))
+        {
+            return total;
+        }
+
+        foreach (var _ in promises)
+        {
+            total++;
+        }
+
+        return total;
+    }
+
+    /// <summary>Counts the inputs that resolved; follows our own promises directly and others through their handlers.</summary>
+    private class AllCounter(int total, Action<float>? progress) : IPromiseLink
     {
         public readonly Promise all = Create();
         private int current;
 
-        /// <summary>Counts the inputs by walking them; none when there are no inputs.</summary>
-        public static AllCounter? For<P>(IEnumerable<P> promises, Action<float>? progress)
+        public void Follow(IPromise promise)
         {
-            var total = 0;
-            foreach (var _ in promises)
+            if (promise is Promise own)
             {
-                total++;
+                own.Follow(this);
             }
-
-            return total == 0 ? null : new AllCounter(total, progress);
+            else
+            {
+                promise.Then(OnResolved).Catch(OnRejected);
+            }
         }
 
-        public void Step()
+        public void OnResolved()
         {
             current++;
             progress?.Invoke((float)current / total);
@@ -72,14 +111,30 @@ public sealed partial class Promise
             }
         }
 
-        public void StepWith<T>(T _) => Step();
-
-        public void Fail(Exception exception)
+        public void OnRejected(Exception exception)
         {
             if (all.state == PromiseState.Pending)
             {
                 all.Reject(exception, false);
             }
         }
+    }
+
+    /// <inheritdoc cref="AllCounter"/>
+    private sealed class AllCounter<T>(int total, Action<float>? progress) : AllCounter(total, progress), IPromiseLink<T>
+    {
+        public void Follow(IPromise<T> promise)
+        {
+            if (promise is Promise<T> own)
+            {
+                own.Follow(this);
+            }
+            else
+            {
+                promise.Then(OnResolved).Catch(OnRejected);
+            }
+        }
+
+        public void OnResolved(T value) => OnResolved();
     }
 }

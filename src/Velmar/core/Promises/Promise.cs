@@ -9,13 +9,12 @@ namespace Velmar.Core;
 /// </remarks>
 public sealed partial class Promise : IPromise
 {
-    private const int ACTIONS_CAPACITY = 2;
-
     private static int autoId;
 
-    private readonly List<Action> doneActions = new(ACTIONS_CAPACITY);
-    private readonly List<Action<float>> progressActions = new(ACTIONS_CAPACITY);
-    private readonly List<Action<Exception>> failActions = new(ACTIONS_CAPACITY);
+    // Done entries are Action or IPromiseLink; fail entries are Action<Exception>, Action (from Always) or IPromiseLink.
+    private HandlerList doneHandlers;
+    private HandlerList failHandlers;
+    private List<Action<float>>? progressActions;
     private PromiseState state;
     private Exception? exception;
     private float progress;
@@ -60,9 +59,16 @@ public sealed partial class Promise : IPromise
         }
 
         state = PromiseState.Resolved;
-        for (var i = 0; i < doneActions.Count; i++)
+        for (var i = 0; i < doneHandlers.Count; i++)
         {
-            doneActions[i]?.Invoke();
+            if (doneHandlers[i] is Action action)
+            {
+                action();
+            }
+            else
+            {
+                ((IPromiseLink)doneHandlers[i]).OnResolved();
+            }
         }
     }
 
@@ -89,9 +95,20 @@ public sealed partial class Promise : IPromise
 
         state = PromiseState.Rejected;
         this.exception = exception;
-        for (var i = 0; i < failActions.Count; i++)
+        for (var i = 0; i < failHandlers.Count; i++)
         {
-            failActions[i]?.Invoke(exception);
+            switch (failHandlers[i])
+            {
+                case Action<Exception> action:
+                    action(exception);
+                    break;
+                case Action always:
+                    always();
+                    break;
+                default:
+                    ((IPromiseLink)failHandlers[i]).OnRejected(exception);
+                    break;
+            }
         }
     }
 
@@ -105,9 +122,9 @@ public sealed partial class Promise : IPromise
         }
 
         this.progress = progress;
-        for (var i = 0; i < progressActions.Count; i++)
+        for (var i = 0; i < (progressActions?.Count ?? 0); i++)
         {
-            progressActions[i]?.Invoke(progress);
+            progressActions![i]?.Invoke(progress);
         }
     }
 
@@ -116,7 +133,7 @@ public sealed partial class Promise : IPromise
         switch (state)
         {
             case PromiseState.Pending:
-                doneActions.Add(action);
+                doneHandlers.Add(action);
                 break;
             case PromiseState.Resolved:
                 action();
@@ -131,7 +148,7 @@ public sealed partial class Promise : IPromise
         switch (state)
         {
             case PromiseState.Pending:
-                progressActions.Add(action);
+                (progressActions ??= new List<Action<float>>(2)).Add(action);
                 break;
             case PromiseState.Resolved:
                 action(progress);
@@ -146,7 +163,7 @@ public sealed partial class Promise : IPromise
         switch (state)
         {
             case PromiseState.Pending:
-                failActions.Add(action);
+                failHandlers.Add(action);
                 break;
             case PromiseState.Rejected:
                 action(exception!);
@@ -160,8 +177,8 @@ public sealed partial class Promise : IPromise
     {
         if (state == PromiseState.Pending)
         {
-            doneActions.Add(action);
-            failActions.Add(IgnoringException(action));
+            doneHandlers.Add(action);
+            failHandlers.Add(action);
         }
         else
         {
@@ -173,22 +190,46 @@ public sealed partial class Promise : IPromise
 
     public IPromise Then(Action onSuccess, Action<Exception>? onError = null)
     {
-        var next = Create();
-        Done(() =>
+        var link = new ThenLink(onSuccess, onError);
+        Follow(link);
+        return link.next;
+    }
+
+    /// <summary>Has <paramref name="link"/> told when the promise settles: at once when it already has.</summary>
+    internal void Follow(IPromiseLink link)
+    {
+        switch (state)
+        {
+            case PromiseState.Pending:
+                doneHandlers.Add(link);
+                failHandlers.Add(link);
+                break;
+            case PromiseState.Resolved:
+                link.OnResolved();
+                break;
+            default:
+                link.OnRejected(exception!);
+                break;
+        }
+    }
+
+    private void QueueReject(Exception exception) => Dispatcher.RunOnMainThread(() => Reject(exception, false));
+
+    /// <summary>Runs the handlers of <see cref="Then"/>, then settles the promise it returned.</summary>
+    private sealed class ThenLink(Action onSuccess, Action<Exception>? onError) : IPromiseLink
+    {
+        public readonly Promise next = Create();
+
+        public void OnResolved()
         {
             onSuccess();
             next.Resolve();
-        });
-        Catch(e =>
+        }
+
+        public void OnRejected(Exception exception)
         {
-            onError?.Invoke(e);
-            next.Reject(e, false);
-        });
-        return next;
+            onError?.Invoke(exception);
+            next.Reject(exception, false);
+        }
     }
-
-    // Closures live in their own methods so that the common paths above allocate nothing for them.
-    private static Action<Exception> IgnoringException(Action action) => _ => action();
-
-    private void QueueReject(Exception exception) => Dispatcher.RunOnMainThread(() => Reject(exception, false));
 }

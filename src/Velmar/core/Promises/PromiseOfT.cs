@@ -6,11 +6,10 @@ namespace Velmar.Core;
 /// <remarks>Not pooled, for the reason given on <see cref="Promise"/>; ids come from the same counter.</remarks>
 public sealed partial class Promise<T> : IPromise<T>
 {
-    private const int ACTIONS_CAPACITY = 2;
-
-    private readonly List<Action<T>> doneActions = new(ACTIONS_CAPACITY);
-    private readonly List<Action<float>> progressActions = new(ACTIONS_CAPACITY);
-    private readonly List<Action<Exception>> failActions = new(ACTIONS_CAPACITY);
+    // Done entries are Action<T> or IPromiseLink<T>; fail entries are Action<Exception> or IPromiseLink<T>.
+    private HandlerList doneHandlers;
+    private HandlerList failHandlers;
+    private List<Action<float>>? progressActions;
     private PromiseState state;
     private Exception? exception;
     private T result = default!;
@@ -64,9 +63,16 @@ public sealed partial class Promise<T> : IPromise<T>
 
         state = PromiseState.Resolved;
         this.result = result;
-        for (var i = 0; i < doneActions.Count; i++)
+        for (var i = 0; i < doneHandlers.Count; i++)
         {
-            doneActions[i]?.Invoke(result);
+            if (doneHandlers[i] is Action<T> action)
+            {
+                action(result);
+            }
+            else
+            {
+                ((IPromiseLink<T>)doneHandlers[i]).OnResolved(result);
+            }
         }
     }
 
@@ -90,9 +96,16 @@ public sealed partial class Promise<T> : IPromise<T>
 
         state = PromiseState.Rejected;
         this.exception = exception;
-        for (var i = 0; i < failActions.Count; i++)
+        for (var i = 0; i < failHandlers.Count; i++)
         {
-            failActions[i]?.Invoke(exception);
+            if (failHandlers[i] is Action<Exception> action)
+            {
+                action(exception);
+            }
+            else
+            {
+                ((IPromiseLink<T>)failHandlers[i]).OnRejected(exception);
+            }
         }
     }
 
@@ -106,9 +119,9 @@ public sealed partial class Promise<T> : IPromise<T>
         }
 
         this.progress = progress;
-        for (var i = 0; i < progressActions.Count; i++)
+        for (var i = 0; i < (progressActions?.Count ?? 0); i++)
         {
-            progressActions[i]?.Invoke(progress);
+            progressActions![i]?.Invoke(progress);
         }
     }
 
@@ -117,7 +130,7 @@ public sealed partial class Promise<T> : IPromise<T>
         switch (state)
         {
             case PromiseState.Pending:
-                doneActions.Add(action);
+                doneHandlers.Add(action);
                 break;
             case PromiseState.Resolved:
                 action(result);
@@ -132,7 +145,7 @@ public sealed partial class Promise<T> : IPromise<T>
         switch (state)
         {
             case PromiseState.Pending:
-                progressActions.Add(action);
+                (progressActions ??= new List<Action<float>>(2)).Add(action);
                 break;
             case PromiseState.Resolved:
                 action(progress);
@@ -147,7 +160,7 @@ public sealed partial class Promise<T> : IPromise<T>
         switch (state)
         {
             case PromiseState.Pending:
-                failActions.Add(action);
+                failHandlers.Add(action);
                 break;
             case PromiseState.Rejected:
                 action(exception!);
@@ -161,8 +174,8 @@ public sealed partial class Promise<T> : IPromise<T>
     {
         if (state == PromiseState.Pending)
         {
-            doneActions.Add(action);
-            failActions.Add(IgnoringException(action));
+            doneHandlers.Add(action);
+            failHandlers.Add(IgnoringException(action));
         }
         else
         {
@@ -174,24 +187,51 @@ public sealed partial class Promise<T> : IPromise<T>
 
     public IPromise Then(Action<T> onSuccess, Action<Exception>? onError = null)
     {
-        var next = Promise.Create();
-        Done(value =>
-        {
-            onSuccess(value);
-            next.Resolve();
-        });
-        Catch(e =>
-        {
-            onError?.Invoke(e);
-            next.Reject(e, false);
-        });
-        return next;
+        var link = new ThenLink(onSuccess, onError);
+        Follow(link);
+        return link.next;
     }
 
-    // Closures live in their own methods so that the common paths above allocate nothing for them.
+    /// <summary>Has <paramref name="link"/> told when the promise settles: at once when it already has.</summary>
+    internal void Follow(IPromiseLink<T> link)
+    {
+        switch (state)
+        {
+            case PromiseState.Pending:
+                doneHandlers.Add(link);
+                failHandlers.Add(link);
+                break;
+            case PromiseState.Resolved:
+                link.OnResolved(result);
+                break;
+            default:
+                link.OnRejected(exception!);
+                break;
+        }
+    }
+
+    // A closure of its own: an Action<T> in the fail list could not be told from an Action<Exception> when T is Exception.
     private static Action<Exception> IgnoringException(Action<T> action) => _ => action(default!);
 
     private void QueueResolve(T result) => Dispatcher.RunOnMainThread(() => Resolve(result, false));
 
     private void QueueReject(Exception exception) => Dispatcher.RunOnMainThread(() => Reject(exception, false));
+
+    /// <summary>Runs the handlers of <see cref="Then"/>, then settles the promise it returned.</summary>
+    private sealed class ThenLink(Action<T> onSuccess, Action<Exception>? onError) : IPromiseLink<T>
+    {
+        public readonly Promise next = Promise.Create();
+
+        public void OnResolved(T value)
+        {
+            onSuccess(value);
+            next.Resolve();
+        }
+
+        public void OnRejected(Exception exception)
+        {
+            onError?.Invoke(exception);
+            next.Reject(exception, false);
+        }
+    }
 }

@@ -1,0 +1,126 @@
+using System.Numerics;
+
+namespace Velmar.Core;
+
+/// <summary>
+/// The texts already made in one display form. The last value asked for is kept apart, so that a repeat (most frames
+/// show the amount of the frame before) costs one comparison and no hashing.
+/// </summary>
+internal sealed class DisplayMemo(int fractionDigits, bool keepZeroFraction, int capacity)
+{
+    // Formatting is deterministic, so clearing a full store only costs formatting again. Credits grow through values
+    // that never repeat, so an unbounded store would grow for the whole session.
+    private readonly Dictionary<long, string> smallTexts = new(capacity);
+    private readonly Dictionary<BigInteger, string> largeTexts = new(capacity, LowBitsComparer.Instance);
+    private long lastSmall;
+    private string? lastSmallText;
+    private BigInteger lastLarge;
+    private string? lastLargeText;
+
+    public string Get(long value)
+    {
+        if (PrettyFormat.IsSmall(value))
+        {
+            return PrettyFormat.SmallText(value);
+        }
+
+        if (lastSmallText is not null && lastSmall == value)
+        {
+            return lastSmallText;
+        }
+
+        if (!smallTexts.TryGetValue(value, out var text))
+        {
+            if (smallTexts.Count >= PrettyFormat.MemoBound)
+            {
+                smallTexts.Clear();
+            }
+
+            text = PrettyFormat.ToText(value, fractionDigits, keepZeroFraction);
+            smallTexts.Add(value, text);
+        }
+
+        lastSmall = value;
+        lastSmallText = text;
+        return text;
+    }
+
+    /// <summary>The text of a value beyond the 64-bit range.</summary>
+    public string Get(BigInteger value)
+    {
+        if (lastLargeText is not null && lastLarge.Equals(value))
+        {
+            return lastLargeText;
+        }
+
+        if (!largeTexts.TryGetValue(value, out var text))
+        {
+            if (largeTexts.Count >= PrettyFormat.MemoBound)
+            {
+                largeTexts.Clear();
+            }
+
+            text = PrettyFormat.ToText(value, fractionDigits, keepZeroFraction);
+            largeTexts.Add(value, text);
+        }
+
+        lastLarge = value;
+        lastLargeText = text;
+        return text;
+    }
+
+    /// <summary>Writes the text into <paramref name="destination"/>: a copy of a text made before, or the characters formatted in place without keeping them.</summary>
+    public bool TryWrite(long value, Span<char> destination, out int charsWritten)
+    {
+        if (PrettyFormat.IsSmall(value))
+        {
+            return Copy(PrettyFormat.SmallText(value), destination, out charsWritten);
+        }
+
+        if (lastSmallText is not null && lastSmall == value)
+        {
+            return Copy(lastSmallText, destination, out charsWritten);
+        }
+
+        if (smallTexts.TryGetValue(value, out var text))
+        {
+            lastSmall = value;
+            lastSmallText = text;
+            return Copy(text, destination, out charsWritten);
+        }
+
+        Span<char> result = stackalloc char[PrettyFormat.MaxLength];
+        return Copy(result[..PrettyFormat.Write(value, fractionDigits, keepZeroFraction, result)], destination, out charsWritten);
+    }
+
+    /// <inheritdoc cref="TryWrite(long, Span{char}, out int)"/>
+    public bool TryWrite(BigInteger value, Span<char> destination, out int charsWritten)
+    {
+        if (lastLargeText is not null && lastLarge.Equals(value))
+        {
+            return Copy(lastLargeText, destination, out charsWritten);
+        }
+
+        if (largeTexts.TryGetValue(value, out var text))
+        {
+            lastLarge = value;
+            lastLargeText = text;
+            return Copy(text, destination, out charsWritten);
+        }
+
+        Span<char> result = stackalloc char[PrettyFormat.MaxLength];
+        return Copy(result[..PrettyFormat.Write(value, fractionDigits, keepZeroFraction, result)], destination, out charsWritten);
+    }
+
+    private static bool Copy(ReadOnlySpan<char> text, Span<char> destination, out int charsWritten)
+    {
+        if (text.TryCopyTo(destination))
+        {
+            charsWritten = text.Length;
+            return true;
+        }
+
+        charsWritten = 0;
+        return false;
+    }
+}
