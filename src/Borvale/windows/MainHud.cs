@@ -7,6 +7,7 @@ using Engine.Serialization;
 using Engine.Timing;
 using Engine.UI;
 using Velmar.Core;
+using Velmar.Utils;
 using Velmar.Windows;
 
 namespace Borvale.Windows;
@@ -23,7 +24,8 @@ public sealed class MainHud : Window
     /// <summary>How fast the gauge follows the speed (per second).</summary>
     public const float GaugeFollowRate = 3f;
 
-    private static readonly TextCache<string> RevenueTexts = new(256);
+    private const string AmountSlot = "{0}";
+    private const int RevenueTextLength = 96;
 
     [SerializeField]
     private TextField? creditsText = null;
@@ -154,8 +156,25 @@ public sealed class MainHud : Window
     }
 
     /// <summary>The text for a revenue per second: the amount with one decimal and the localized "per second".</summary>
-    public static string RevenueText(BigInteger revenue) =>
-        RevenueTexts.Get(revenue.ToPrettyFracturedString(1), static amount => Game.Main.Local.GetText("revenue_per_second", [amount]));
+    /// <summary>
+    /// Writes the revenue per second into <paramref name="destination"/> through the localized template, without making
+    /// a string; the number of characters written, or 0 when they do not fit.
+    /// </summary>
+    public static int WriteRevenueText(BigInteger revenue, Span<char> destination)
+    {
+        var template = Game.Main.Local.GetText("revenue_per_second").AsSpan();
+        var slot = template.IndexOf(AmountSlot, StringComparison.Ordinal);
+        var before = slot < 0 ? template : template[..slot];
+        var after = slot < 0 ? [] : template[(slot + AmountSlot.Length)..];
+        if (!before.TryCopyTo(destination)
+            || !new BigNumber(revenue).TryFormatPrettyFractured(destination[before.Length..], out var amount, 1)
+            || !after.TryCopyTo(destination[(before.Length + amount)..]))
+        {
+            return 0;
+        }
+
+        return before.Length + amount + after.Length;
+    }
 
     /// <summary>The credits shown <paramref name="t"/> (0 to 1) of the way through a roll-up from <paramref name="from"/> to <paramref name="to"/>.</summary>
     public static BigInteger RollUpValue(BigInteger from, BigInteger to, float t)
@@ -285,7 +304,7 @@ public sealed class MainHud : Window
     {
         if (creditsText is not null)
         {
-            creditsText.Text = credits.ToPrettyString();
+            creditsText.ShowPretty(credits);
         }
     }
 
@@ -293,13 +312,13 @@ public sealed class MainHud : Window
     {
         if (speedText is not null)
         {
-            speedText.Text = RevenueText(revenue);
+            Span<char> text = stackalloc char[RevenueTextLength];
+            speedText.SetText(text[..WriteRevenueText(revenue, text)]);
         }
     }
 
     private void OnLanguageChanged()
     {
-        RevenueTexts.Clear();
         prevLevel = -1;
         RefreshLevel();
         ShowRevenue(Game.Simulation.RevenuePerSecond.Value);

@@ -53,10 +53,19 @@ public sealed class TextField : Graphic
 
         set
         {
-            text = value ?? string.Empty;
+            var next = value ?? string.Empty;
+            if (textInCharacters || !string.Equals(text, next, StringComparison.Ordinal))
+            {
+                ContentVersion++;
+            }
+
+            text = next;
             textInCharacters = false;
         }
     }
+
+    /// <summary>Grows whenever the shown text changes, through <see cref="Text"/> or <see cref="SetText"/>.</summary>
+    public int ContentVersion { get; private set; }
 
     /// <summary>The shown characters, read without making a string.</summary>
     public ReadOnlySpan<char> Characters => textInCharacters ? characters.AsSpan(0, characterCount) : text;
@@ -99,6 +108,7 @@ public sealed class TextField : Graphic
         characterCount = value.Length;
         textInCharacters = true;
         charactersVersion++;
+        ContentVersion++;
     }
 
     /// <summary>The laid-out text in the rectangle of the last frame (or of <see cref="LayoutRect.Size"/>).</summary>

@@ -112,7 +112,10 @@ public sealed class MainHudTests : BootedGameTest
     {
         Boot();
 
-        Assert.Equal("0/sec.", MainHud.RevenueText(BigInteger.Zero));
+        Span<char> text = stackalloc char[32];
+        var written = MainHud.WriteRevenueText(BigInteger.Zero, text);
+
+        Assert.Equal("0/sec.", text[..written].ToString());
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public sealed class FitText : Component
     private TextField? text;
     private LayoutRect? rect;
     private float maxFontSize;
-    private string? fittedText;
+    private int fittedVersion = -1;
     private Vector2 fittedSize;
 
     protected override void OnCreated()
@@ -38,12 +38,12 @@ public sealed class FitText : Component
         }
 
         var size = rect.Size;
-        if (ReferenceEquals(fittedText, text.Text) && fittedSize == size)
+        if (fittedVersion == text.ContentVersion && fittedSize == size)
         {
             return;
         }
 
-        fittedText = text.Text;
+        fittedVersion = text.ContentVersion;
         fittedSize = size;
         text.FontSize = maxFontSize;
         while (text.FontSize > minFontSize && Overflows(text.PreferredSize, size))
