@@ -42,6 +42,11 @@ public class ShippedMeshTests
             // A body stands on its legs: its underside reaches down to the hips.
             Assert.InRange(lowest, 0.3f, 0.55f);
         }
+        else if (path.StartsWith("Meshes/Roads/", StringComparison.Ordinal))
+        {
+            // A road piece lies on the ground; its sea, canyon floor or ponds sink below it by less than half a unit.
+            Assert.InRange(lowest, -0.5f, 0.05f);
+        }
         else
         {
             Assert.InRange(lowest, -0.2f, 0.05f);
