@@ -60,6 +60,7 @@ public class BigNumberBoundaryTests
         Assert.Equal(left + right, (number + other).Value);
         Assert.Equal(left + right, (number + right).Value);
         Assert.Equal(left - right, (number - right).Value);
+        Assert.Equal(left - right, (number - other).Value);
         Assert.Equal(left * right, (number * right).Value);
         if (!right.IsZero)
         {

@@ -90,7 +90,7 @@ public sealed class MainHud : Window
     private IDisposable? cargoSubscription;
     private int prevLevel = -1;
     private BigNumber currentCredits;
-    private BigInteger rollFrom;
+    private BigNumber rollFrom;
     private float rollElapsed = -1;
     private Vector3 defaultBottomBarPosition;
     private float speed;
@@ -177,7 +177,7 @@ public sealed class MainHud : Window
     }
 
     /// <summary>The credits shown <paramref name="t"/> (0 to 1) of the way through a roll-up from <paramref name="from"/> to <paramref name="to"/>.</summary>
-    public static BigInteger RollUpValue(BigInteger from, BigInteger to, float t)
+    public static BigNumber RollUpValue(in BigNumber from, in BigNumber to, float t)
     {
         if (t >= 1 || to <= from)
         {
@@ -185,11 +185,11 @@ public sealed class MainHud : Window
         }
 
         var eased = 1 - ((1 - t) * (1 - t));
-        return from + ((to - from) * (int)(Math.Clamp(eased, 0, 1) * 1000) / 1000);
+        return from + ((to - from) * (long)(Math.Clamp(eased, 0, 1) * 1000) / 1000);
     }
 
     /// <summary>Whether a rise of the credits from <paramref name="from"/> to <paramref name="to"/> is big enough to roll up.</summary>
-    public static bool ShouldRollUp(BigInteger from, BigInteger to) => to > from && (to - from) * 5 > from;
+    public static bool ShouldRollUp(in BigNumber from, in BigNumber to) => to > from && (to - from) * 5 > from;
 
     protected override void Step()
     {
@@ -225,7 +225,7 @@ public sealed class MainHud : Window
         RefreshLevel();
         rollElapsed = -1;
         currentCredits = profile.Credits.Value;
-        ShowCredits(currentCredits.Value);
+        ShowCredits(currentCredits);
     }
 
     private void FollowCargo()
@@ -259,15 +259,15 @@ public sealed class MainHud : Window
 
     private void OnCreditsChanged(BigNumber credits)
     {
-        var shown = rollElapsed >= 0 ? RollUpValue(rollFrom, currentCredits.Value, rollElapsed / RollUpDuration) : currentCredits.Value;
-        if (ShouldRollUp(shown, credits.Value))
+        var shown = rollElapsed >= 0 ? RollUpValue(rollFrom, currentCredits, rollElapsed / RollUpDuration) : currentCredits;
+        if (ShouldRollUp(shown, credits))
         {
             rollFrom = shown;
             rollElapsed = 0;
         }
         else if (rollElapsed < 0)
         {
-            ShowCredits(credits.Value);
+            ShowCredits(credits);
         }
 
         currentCredits = credits;
@@ -282,7 +282,7 @@ public sealed class MainHud : Window
 
         rollElapsed += Time.UnscaledDeltaTime;
         var t = rollElapsed / RollUpDuration;
-        ShowCredits(RollUpValue(rollFrom, currentCredits.Value, t));
+        ShowCredits(RollUpValue(rollFrom, currentCredits, t));
         if (t >= 1)
         {
             rollElapsed = -1;
@@ -300,7 +300,7 @@ public sealed class MainHud : Window
         }
     }
 
-    private void ShowCredits(BigInteger credits)
+    private void ShowCredits(in BigNumber credits)
     {
         if (creditsText is not null)
         {

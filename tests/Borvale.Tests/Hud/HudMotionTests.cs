@@ -14,7 +14,7 @@ public sealed class HudMotionTests
     [InlineData(100, 200, 1.5f, 200)]
     [InlineData(300, 200, 0.5f, 200)]
     public void A_roll_up_eases_from_the_old_credits_to_the_new_and_never_passes_them(long from, long to, float t, long expected) =>
-        Assert.Equal(new BigInteger(expected), MainHud.RollUpValue(from, to, t));
+        Assert.Equal(new BigInteger(expected), MainHud.RollUpValue(from, to, t).Value);
 
     [Theory]
     [InlineData(1000, 1100, false)]

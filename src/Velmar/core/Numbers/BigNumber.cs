@@ -132,6 +132,10 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
         FitsInLong(right) ? left - (long)right : Add(left, -right);
 
     [MethodImpl(MethodImplOptions.NoInlining)]
+    public static BigNumber operator -(in BigNumber left, in BigNumber right) =>
+        right.IsSmall ? left - right.small : Add(left, -right.Value);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static BigNumber operator *(in BigNumber left, long right)
     {
         if (left.IsSmall)
