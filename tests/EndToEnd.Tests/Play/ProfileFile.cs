@@ -15,6 +15,10 @@ public static class ProfileFile
         return JsonNode.Parse(text)!;
     });
 
+    /// <summary>The record the game saved under <paramref name="key"/> (its type's name), or none.</summary>
+    public static JsonNode? ReadRecord(string dataFolder, string key) =>
+        InDataFolder(dataFolder, prefs => prefs.GetValue(key) is { } text ? JsonNode.Parse(text) : null);
+
     public static void Write(string dataFolder, JsonNode profile) => InDataFolder(dataFolder, prefs =>
     {
         prefs.SetValue(nameof(Profile), profile.ToJsonString());

@@ -32,6 +32,9 @@ public sealed class ScriptedPlay(string dataFolder, int width = 540, int height 
     /// <summary>Taps the screen point <paramref name="x"/>, <paramref name="y"/> (the scene, away from any control).</summary>
     public void TapScene(int x, int y, int frame) => arguments.AddRange(["--tap", string.Create(CultureInfo.InvariantCulture, $"{x},{y}@{frame}")]);
 
+    /// <summary>Types <paramref name="text"/> in <paramref name="frame"/>, into the field that has the focus.</summary>
+    public void Type(string text, int frame) => arguments.AddRange(["--type", string.Create(CultureInfo.InvariantCulture, $"{text}@{frame}")]);
+
     /// <summary>Saves frame <paramref name="frame"/> as the picture <paramref name="name"/> of the run.</summary>
     public void Shot(string name, int frame) => shots.Add(name, frame);
 
