@@ -39,8 +39,9 @@ public sealed class HudScreenshotTests
     [Fact]
     public void A_tap_on_the_speed_card_buys_a_speed_level_and_the_credits_drop_by_its_cost()
     {
+        // The tap comes a few frames before the end, so that the faster carrier has no time to earn the cost back.
         Run(120, out var untouched);
-        Run(120, out var bought, "--tap", Layout.TapAt("Bottom/Upgrades/Speed") + "@60");
+        Run(120, out var bought, "--tap", Layout.TapAt("Bottom/Upgrades/Speed") + "@114");
 
         Assert.Equal(0, untouched.SpeedLevel);
         Assert.Equal(1, bought.SpeedLevel);
