@@ -38,7 +38,10 @@ public sealed class ScriptedPlay(string dataFolder, int width = 540, int height 
     /// <summary>Saves frame <paramref name="frame"/> as the picture <paramref name="name"/> of the run.</summary>
     public void Shot(string name, int frame) => shots.Add(name, frame);
 
-    /// <summary>Runs <paramref name="frames"/> frames and returns the pictures and the profile saved on quitting.</summary>
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames and returns the pictures and the profile saved on quitting; a long run gets
+    /// time for a loaded machine drawing 10 frames a second.
+    /// </summary>
     public PlayedRun Run(int frames)
     {
         Assert.True(DesktopProgram.HasDisplay, "No DISPLAY: run the tests with ./test.sh, which starts them under xvfb-run.");
@@ -51,7 +54,8 @@ public sealed class ScriptedPlay(string dataFolder, int width = 540, int height 
             [
                 "--frames", frames.ToString(CultureInfo.InvariantCulture), DesktopProgram.FixedStep, "--size", $"{width}x{height}", "--data-dir", dataFolder,
                 .. shotArguments, .. arguments,
-            ]);
+            ],
+            timeout: TimeSpan.FromSeconds(90 + (frames / 10.0)));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
             KeepPictures(pictures);
             var images = shots.Keys.ToDictionary(name => name, name => PngImage.Read(Path.Combine(pictures, name + ".png")));
