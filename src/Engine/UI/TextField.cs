@@ -9,6 +9,9 @@ namespace Engine.UI;
 /// </summary>
 public sealed class TextField : Graphic
 {
+    // Room made on the first SetText, so that a short amount growing by a few digits keeps its buffer.
+    private const int MinimumCapacity = 16;
+
     [Serialization.SerializeField]
     private string text = string.Empty;
 
@@ -101,7 +104,7 @@ public sealed class TextField : Graphic
 
         if (characters.Length < value.Length)
         {
-            characters = new char[Math.Max(value.Length, characters.Length * 2)];
+            characters = new char[Math.Max(Math.Max(value.Length, MinimumCapacity), characters.Length * 2)];
         }
 
         value.CopyTo(characters);
