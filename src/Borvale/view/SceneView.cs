@@ -162,6 +162,10 @@ public sealed partial class SceneView : Component
             {
                 var text = Instantiate(popTextTemplate, SceneObject);
                 text.Node.Position = OutOfSight;
+
+                // Room for any amount, so that a pop text's first showing allocates nothing.
+                text.text?.ReserveCharacters(PopTextLength);
+                text.shadow?.ReserveCharacters(PopTextLength);
                 popTextsPool.Add(text);
             }
         }

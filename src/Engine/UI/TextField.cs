@@ -114,6 +114,15 @@ public sealed class TextField : Graphic
         ContentVersion++;
     }
 
+    /// <summary>Makes room for <paramref name="capacity"/> characters now, so that <see cref="SetText"/> up to that length allocates nothing.</summary>
+    public void ReserveCharacters(int capacity)
+    {
+        if (characters.Length < capacity)
+        {
+            Array.Resize(ref characters, capacity);
+        }
+    }
+
     /// <summary>The laid-out text in the rectangle of the last frame (or of <see cref="LayoutRect.Size"/>).</summary>
     public TextLayout Layout
     {
