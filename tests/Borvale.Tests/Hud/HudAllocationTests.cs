@@ -13,10 +13,29 @@ public sealed class HudAllocationTests : ShippedScene
     [Fact]
     public void Frames_in_which_the_booster_offer_cycles_allocate_nothing()
     {
-        foreach (var link in Game.Settings.boosters.tempBoosters)
+        // The booster templates are shared assets that outlive this boot, so their durations are put back afterwards.
+        var boosters = Game.Settings.boosters.tempBoosters.Select(link => link.Value!).ToArray();
+        var durations = boosters.Select(booster => booster.buttonShowDuration).ToArray();
+        try
         {
-            link.Value!.buttonShowDuration = 0.5f;
+            foreach (var booster in boosters)
+            {
+                booster.buttonShowDuration = 0.5f;
+            }
+
+            PlayWhileTheOfferCycles();
         }
+        finally
+        {
+            for (var i = 0; i < boosters.Length; i++)
+            {
+                boosters[i].buttonShowDuration = durations[i];
+            }
+        }
+    }
+
+    private void PlayWhileTheOfferCycles()
+    {
 
         // Credits whose display no payout here changes, and the scene warmed up as in the steady play test.
         Game.Profile.AddCredits(1_000_000_000);
