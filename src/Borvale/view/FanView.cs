@@ -86,6 +86,12 @@ public sealed class FanView : BaseView
         anim = SceneObject.GetComponentInChildren<Animator>(includeInactive: true);
         skin = SceneObject.GetComponentInChildren<MeshRenderer>(includeInactive: true);
         SceneObject.GetComponentsInChildren(coinFX, includeInactive: true);
+
+        // Made with the fan, so that its first payout during play allocates nothing.
+        foreach (var effect in coinFX)
+        {
+            effect.ReserveBuffer();
+        }
     }
 
     /// <summary>A fan back in its pool forgets its fall, so a reused fan never lands on an old target.</summary>

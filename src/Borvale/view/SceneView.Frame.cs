@@ -7,6 +7,8 @@ namespace Borvale.View;
 
 public sealed partial class SceneView
 {
+    private const int PopTextLength = 32;
+
     /// <summary>Every fan on any road that has crossed the revenue line since the last frame is taken off its queue and paid once.</summary>
     private void PayPassedFans()
     {
@@ -68,7 +70,9 @@ public sealed partial class SceneView
             prevTextPopTime = now;
             var text = popTextsPool[popTextIndex];
             popTextIndex = (popTextIndex + 1) % popTextsPool.Count;
-            text.Show(revenue.ToPrettyString(), revenueTextPosition.Node.Position, revenueTextPosition.Node.Rotation);
+            Span<char> characters = stackalloc char[PopTextLength];
+            new BigNumber(revenue).TryFormatPretty(characters, out var written);
+            text.Show(characters[..written], revenueTextPosition.Node.Position, revenueTextPosition.Node.Rotation);
         }
 
         var profile = Game.Profile;

@@ -28,6 +28,7 @@ public sealed partial class SceneView
         sceneSky = sky?.background ?? default;
         FillFanQueue();
         CreateRoads(roadStartPoint?.Node.Position.Z ?? 0);
+        ReserveSpareFans();
         PlaceCarrier();
         Subscribe();
         if (fanDropEffect is not null && root is not null)
@@ -47,6 +48,30 @@ public sealed partial class SceneView
         fanQueue.Clear();
         fanQueue.AddRange(Game.Views.GetFansLinksForCurrentArea());
         fanIndex = 0;
+    }
+
+    /// <summary>
+    /// Gives every fan template's pool spare instances beyond the fans on the roads, so that the shuffled mix a recycled
+    /// road draws never has to make a fan during play.
+    /// </summary>
+    private void ReserveSpareFans()
+    {
+        var spares = new List<FanView>(fanQueue.Count * SpareFansPerTemplate);
+        foreach (var link in fanQueue)
+        {
+            for (var i = 0; i < SpareFansPerTemplate; i++)
+            {
+                if (Game.Views.CreateView(link) is { } fan)
+                {
+                    spares.Add(fan);
+                }
+            }
+        }
+
+        foreach (var fan in spares)
+        {
+            fan.ReturnToPool();
+        }
     }
 
     /// <summary>The road chain from <paramref name="z"/> on, in the root's space, made from the current area's pieces.</summary>
@@ -215,6 +240,7 @@ public sealed partial class SceneView
         FillFanQueue();
         PlaceCarrier();
         ReplaceRoads();
+        ReserveSpareFans();
         TintToArea();
     }
 

@@ -17,6 +17,9 @@ public sealed partial class SceneView : Component
 {
     private const int PopTextCount = 50;
     private const int FanDropEffectWarmUp = 5;
+
+    // The shuffled fan queue draws every template once per round, so the share of one template on the roads moves by a few.
+    private const int SpareFansPerTemplate = 4;
     private const float RebaseLimit = -100000;
     private static readonly Vector3 OutOfSight = new(0, 1000, 0);
 
@@ -162,6 +165,10 @@ public sealed partial class SceneView : Component
             {
                 var text = Instantiate(popTextTemplate, SceneObject);
                 text.Node.Position = OutOfSight;
+
+                // Room for any amount, so that a pop text's first showing allocates nothing.
+                text.text?.ReserveCharacters(PopTextLength);
+                text.shadow?.ReserveCharacters(PopTextLength);
                 popTextsPool.Add(text);
             }
         }

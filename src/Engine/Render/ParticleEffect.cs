@@ -92,6 +92,9 @@ public sealed partial class ParticleEffect : Scenes.Component
         nextBurst = 0;
     }
 
+    /// <summary>Makes the particle buffer now, so that the first <see cref="Play"/> allocates nothing.</summary>
+    public void ReserveBuffer() => EnsureBuffer();
+
     /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/>.</summary>
     public void Stop(bool clear = false)
     {

@@ -9,6 +9,9 @@ namespace Engine.UI;
 /// </summary>
 public sealed class TextField : Graphic
 {
+    // Room made on the first SetText, so that a short amount growing by a few digits keeps its buffer.
+    private const int MinimumCapacity = 16;
+
     [Serialization.SerializeField]
     private string text = string.Empty;
 
@@ -101,7 +104,7 @@ public sealed class TextField : Graphic
 
         if (characters.Length < value.Length)
         {
-            characters = new char[Math.Max(value.Length, characters.Length * 2)];
+            characters = new char[Math.Max(Math.Max(value.Length, MinimumCapacity), characters.Length * 2)];
         }
 
         value.CopyTo(characters);
@@ -109,6 +112,15 @@ public sealed class TextField : Graphic
         textInCharacters = true;
         charactersVersion++;
         ContentVersion++;
+    }
+
+    /// <summary>Makes room for <paramref name="capacity"/> characters now, so that <see cref="SetText"/> up to that length allocates nothing.</summary>
+    public void ReserveCharacters(int capacity)
+    {
+        if (characters.Length < capacity)
+        {
+            Array.Resize(ref characters, capacity);
+        }
     }
 
     /// <summary>The laid-out text in the rectangle of the last frame (or of <see cref="LayoutRect.Size"/>).</summary>

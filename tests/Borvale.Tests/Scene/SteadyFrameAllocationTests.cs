@@ -4,6 +4,7 @@ namespace Borvale.Tests.Scene;
 public sealed class SteadyFrameAllocationTests : ShippedScene
 {
     private const int Frames = 1200;
+    private const int FanInstanceBytes = 1024;
 
     [Theory]
     [InlineData("Areas/Meadow")]
@@ -43,5 +44,41 @@ public sealed class SteadyFrameAllocationTests : ShippedScene
         Assert.True(Credits > creditsBefore, "no fan paid while measuring");
         Assert.True(recycles > 0, "no road was recycled while measuring");
         Assert.True(allocatingFrames.Count == 0, string.Join(", ", allocatingFrames));
+    }
+
+    [Fact]
+    public void Roads_recycled_again_and_again_soon_after_the_start_make_no_fans()
+    {
+        // The mix of fan templates a road draws is random, so pools that held only the fans first placed would grow
+        // now and then in the frame a road is recycled. A new fan costs kilobytes; the first recycles may still warm
+        // smaller paths.
+        Game.Profile.AddCredits(1_000_000_000);
+        Scene.speed = 40;
+        for (var warmUp = 0; warmUp < 2; warmUp++)
+        {
+            var first = Roads[0];
+            Assert.True(Host.StepUntil(() => Roads[0] != first, 600), "no road was recycled while warming up");
+        }
+
+        var allocatingRecycles = new List<string>();
+        for (var recycle = 0; recycle < 40; recycle++)
+        {
+            var first = Roads[0];
+            var allocated = 0L;
+            for (var frame = 0; Roads[0] == first && frame < 600; frame++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                Host.Step();
+                allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
+            Assert.True(Roads[0] != first, $"road recycle {recycle} never came");
+            if (allocated >= FanInstanceBytes)
+            {
+                allocatingRecycles.Add($"recycle {recycle}: {allocated} B");
+            }
+        }
+
+        Assert.True(allocatingRecycles.Count == 0, string.Join(", ", allocatingRecycles));
     }
 }

@@ -60,6 +60,25 @@ public class TextFieldCharactersTests
         Assert.Equal("abcd", field.Text);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("12")]
+    public void Reserved_room_keeps_the_characters_shown_and_takes_longer_ones_without_allocating(string shown)
+    {
+        using var host = new TestHost();
+        var field = Field(Canvas());
+        field.SetText(shown);
+
+        field.ReserveCharacters(32);
+        Assert.Equal(shown, field.Characters.ToString());
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        field.SetText("-123,45ab and more to fill 32 ch");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal("-123,45ab and more to fill 32 ch", field.Characters.ToString());
+    }
+
     private static TextField Field(SceneObject canvas)
     {
         var field = Rect(canvas, "Text", Vector2.Zero, new Vector2(300, 200), image: false).AddComponent<TextField>();

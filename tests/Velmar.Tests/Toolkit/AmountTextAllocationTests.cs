@@ -46,6 +46,26 @@ public class AmountTextAllocationTests
         }
     }
 
+    [Fact]
+    public void Amounts_below_a_thousand_shown_for_the_first_time_allocate_nothing()
+    {
+        using var host = new TestHost();
+        var field = Rect(Canvas(), "Credits", Vector2.Zero, new Vector2(400, 100), image: false).AddComponent<TextField>();
+        var list = new UIDrawList();
+
+        // The even amounts warm every character and length; the odd ones are then shown for the first time.
+        var even = Enumerable.Range(-499, 999).Select(i => new BigNumber(2 * i)).ToArray();
+        var odd = Enumerable.Range(-500, 1000).Select(i => new BigNumber((2 * i) + 1)).ToArray();
+        ShowAll(host, field, list, even, out _);
+        var shown = ShowAll(host, field, list, odd, out var allocatingFrames);
+
+        Assert.Equal(odd.Length, shown);
+        Assert.True(allocatingFrames.Count == 0, string.Join(", ", allocatingFrames));
+        Assert.Equal("-999", new BigNumber(-999).ToPrettyString());
+        field.ShowPretty(new BigNumber(-999));
+        Assert.Equal("-999", field.Characters.ToString());
+    }
+
     private static int ShowAll(TestHost host, TextField field, UIDrawList list, BigNumber[] amounts, out List<string> allocatingFrames)
     {
         Span<char> previous = stackalloc char[32];

@@ -86,6 +86,22 @@ public sealed class PopTextTests : IDisposable
     }
 
     [Fact]
+    public void A_text_shown_from_characters_puts_them_on_the_text_and_its_shadow_and_restarts_the_rise()
+    {
+        var popText = MakeText();
+        popText.shadow = new SceneObject("Shadow").AddComponent<TextField>();
+        popText.Show("+1", new Vector3(0, 0, 0), Quaternion.Identity);
+        popText.Process(1.5f);
+
+        popText.Show("+3,4K".AsSpan(), new Vector3(5, 10, 0), Quaternion.Identity);
+        popText.Process(0.5f);
+
+        Assert.Equal("+3,4K", popText.text!.Characters.ToString());
+        Assert.Equal("+3,4K", popText.shadow.Text);
+        Assert.Equal(new Vector3(5, 11, 0), popText.Node.Position);
+    }
+
+    [Fact]
     public void A_pooled_text_starts_inactive_goes_back_deactivated_and_is_reused()
     {
         var template = MakeText("Template");

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Velmar.Core;
@@ -72,9 +73,10 @@ internal sealed class DisplayMemo(int fractionDigits, bool keepZeroFraction, int
     /// <summary>Writes the text into <paramref name="destination"/>: a copy of a text made before, or the characters formatted in place without keeping them.</summary>
     public bool TryWrite(long value, Span<char> destination, out int charsWritten)
     {
+        // Small amounts are written as digits, so that a new one does not make and keep its text.
         if (PrettyFormat.IsSmall(value))
         {
-            return Copy(PrettyFormat.SmallText(value), destination, out charsWritten);
+            return value.TryFormat(destination, out charsWritten, default, CultureInfo.InvariantCulture);
         }
 
         if (lastSmallText is not null && lastSmall == value)

@@ -60,11 +60,15 @@ public class PopText : Component, IView
             shadow.Text = txt;
         }
 
-        Node.Position = point;
-        Node.Rotation = rotation;
-        time = 0;
-        pos = Node.Position;
-        startYPos = pos.Y;
+        StartAt(point, rotation);
+    }
+
+    /// <summary>Shows <paramref name="characters"/> as <see cref="Show(string, Vector3, Quaternion)"/> does, without making a string.</summary>
+    public void Show(ReadOnlySpan<char> characters, Vector3 point, Quaternion rotation)
+    {
+        text?.SetText(characters);
+        shadow?.SetText(characters);
+        StartAt(point, rotation);
     }
 
     /// <summary>Advances the rise by <paramref name="deltaTime"/> seconds; nothing once it is over.</summary>
@@ -91,6 +95,15 @@ public class PopText : Component, IView
         Node.LocalScale = Vector3.One * scaleCurve.Evaluate(ratio);
         Node.Position = new Vector3(pos.X, y, pos.Z);
         FollowOnScreen();
+    }
+
+    private void StartAt(Vector3 point, Quaternion rotation)
+    {
+        Node.Position = point;
+        Node.Rotation = rotation;
+        time = 0;
+        pos = Node.Position;
+        startYPos = pos.Y;
     }
 
     /// <summary>Moves <see cref="screenAnchor"/> over the screen point of the pop; off screen when behind the camera.</summary>
