@@ -116,7 +116,7 @@ public abstract class BootedGameTest : IDisposable
         TestAssets.Write(Host, SettingsJson);
         foreach (var folder in new[] { "Windows", "Widgets", Path.Combine("Sprites", "UI") })
         {
-            CopyShipped(folder);
+            RepositoryAssets.CopyFolder(folder, Host.ResourcesRoot);
         }
 
         File.Copy(Path.Combine(RepositoryAssets.Root, "localization.tsv"), Path.Combine(Host.ResourcesRoot, "localization.tsv"));
@@ -184,15 +184,6 @@ public abstract class BootedGameTest : IDisposable
         return manifest;
     }
 
-    private void CopyShipped(string folder)
-    {
-        var target = Path.Combine(Host.ResourcesRoot, folder);
-        Directory.CreateDirectory(target);
-        foreach (var file in Directory.GetFiles(Path.Combine(RepositoryAssets.Root, folder)))
-        {
-            File.Copy(file, Path.Combine(target, Path.GetFileName(file)));
-        }
-    }
 
     private void CopyShippedFile(string path)
     {

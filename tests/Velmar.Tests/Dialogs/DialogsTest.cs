@@ -20,8 +20,9 @@ public abstract class DialogsTest : IDisposable
     {
         Log.ConsoleEnabled = false;
         Host = new TestHost(frameDelta: 0.1);
-        CopyShipped("Windows");
-        CopyShipped(Path.Combine("Sprites", "UI"));
+        RepositoryAssets.CopyFolder("Windows", Host.ResourcesRoot);
+        RepositoryAssets.CopyFolder(Path.Combine("Sprites", "UI"), Host.ResourcesRoot);
+        Resources.UnloadUnusedAssets();
         Host.WriteResource(ManagerTemplate + ".json", ManagerJson);
         App<DialogsTestApp>.Create(new StubBoot(), new PlatformLogger(), new DialogsModuleFactory(Local, Ads), false);
         Assert.True(Host.StepUntil(() => App.Initialized, 60), "the container never became ready");
@@ -69,16 +70,4 @@ public abstract class DialogsTest : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    private void CopyShipped(string folder)
-    {
-        var source = Path.Combine(RepositoryAssets.Root, folder);
-        var target = Path.Combine(Host.ResourcesRoot, folder);
-        Directory.CreateDirectory(target);
-        foreach (var file in Directory.GetFiles(source))
-        {
-            File.Copy(file, Path.Combine(target, Path.GetFileName(file)));
-        }
-
-        Resources.UnloadUnusedAssets();
-    }
 }

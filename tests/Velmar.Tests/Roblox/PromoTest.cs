@@ -29,8 +29,8 @@ public abstract class PromoTest : IDisposable
     {
         Log.ConsoleEnabled = false;
         Host = new TestHost(frameDelta: 0.1);
-        CopyShipped("Windows");
-        CopyShipped(Path.Combine("Sprites", "UI"));
+        RepositoryAssets.CopyFolder("Windows", Host.ResourcesRoot);
+        RepositoryAssets.CopyFolder(Path.Combine("Sprites", "UI"), Host.ResourcesRoot);
         Host.WriteResource(ManagerTemplate + ".json", """
             {
               "name": "Windows",
@@ -54,7 +54,7 @@ public abstract class PromoTest : IDisposable
 
     protected ScriptedAds Ads { get; } = new() { RewardedReady = false, BannerEnabled = false };
 
-    protected PromoBoot BootEvents { get; } = new();
+    protected PausingBoot BootEvents { get; } = new();
 
     protected RecordingPromoNotifications Notifications { get; } = new();
 
@@ -161,14 +161,4 @@ public abstract class PromoTest : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    private void CopyShipped(string folder)
-    {
-        var source = Path.Combine(RepositoryAssets.Root, folder);
-        var target = Path.Combine(Host.ResourcesRoot, folder);
-        Directory.CreateDirectory(target);
-        foreach (var file in Directory.GetFiles(source))
-        {
-            File.Copy(file, Path.Combine(target, Path.GetFileName(file)));
-        }
-    }
 }

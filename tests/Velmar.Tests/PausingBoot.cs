@@ -1,8 +1,8 @@
 using Velmar.Core;
 
-namespace Velmar.Tests.Analytics;
+namespace Velmar.Tests;
 
-/// <summary>A boot whose pause the test raises.</summary>
+/// <summary>A boot whose pause a test raises.</summary>
 public sealed class PausingBoot : IBoot
 {
     public event Action OnPaused = delegate { };
