@@ -8,6 +8,7 @@ public sealed class Pool : IPool
     private readonly Func<IPooled> createInstanceHandler;
     private readonly Stack<IPooled> poolStack = new();
     private readonly List<IPooled> activeItems = [];
+    private int instancesMade;
 
     private Pool(Func<IPooled> createInstanceHandler) => this.createInstanceHandler = createInstanceHandler;
 
@@ -36,7 +37,7 @@ public sealed class Pool : IPool
         pools.Clear();
     }
 
-    /// <summary>Adds <paramref name="capacity"/> idle items and reserves room for them in the active list.</summary>
+    /// <summary>Adds <paramref name="capacity"/> idle items.</summary>
     public void WarmUp(int capacity)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(capacity);
@@ -44,8 +45,6 @@ public sealed class Pool : IPool
         {
             AddInstance();
         }
-
-        activeItems.Capacity += capacity;
     }
 
     /// <summary>An idle item (a new one when none is idle), marked taken.</summary>
@@ -111,8 +110,12 @@ public sealed class Pool : IPool
         poolStack.Clear();
     }
 
+    // The idle stack and the active list get room for every item made, so taking and returning never grows them.
     private void AddInstance()
     {
+        instancesMade++;
+        poolStack.EnsureCapacity(instancesMade);
+        activeItems.EnsureCapacity(instancesMade);
         var item = createInstanceHandler();
         item.Init(this);
         item.ReturnToPool();
