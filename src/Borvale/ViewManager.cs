@@ -44,6 +44,10 @@ public sealed class ViewManager(IViewFactory viewFactory, ProfileManager profile
     public T? CreateView<T>(LinkToInterface<T> link)
         where T : class, IView => CreateView(link.Value);
 
+    /// <summary>Makes idle instances of <paramref name="source"/>'s template until its pool has made <paramref name="count"/>.</summary>
+    public void Reserve<T>(T source, int count)
+        where T : class, IView => viewFactory.Reserve(source, count);
+
     /// <summary>An active instance from the pool of <paramref name="source"/>'s template.</summary>
     public T? CreateView<T>(T? source)
         where T : class, IView

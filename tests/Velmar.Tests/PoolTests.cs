@@ -37,6 +37,23 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
+    public void MakeAtLeast_counts_the_items_out_and_makes_only_the_rest()
+    {
+        var pool = Pool.Create(NewItem);
+        pool.Take();
+        pool.Take();
+
+        pool.MakeAtLeast(5);
+        pool.MakeAtLeast(3);
+        for (var i = 0; i < 3; i++)
+        {
+            pool.Take();
+        }
+
+        Assert.Equal(5, created);
+    }
+
+    [Fact]
     public void ReturnAll_returns_the_last_taken_first_and_empties_the_active_list()
     {
         var pool = Pool.Create(NewItem);

@@ -84,6 +84,7 @@ public sealed class FanView : BaseView
     protected override void OnInit()
     {
         anim = SceneObject.GetComponentInChildren<Animator>(includeInactive: true);
+        anim?.Prepare();
         skin = SceneObject.GetComponentInChildren<MeshRenderer>(includeInactive: true);
         SceneObject.GetComponentsInChildren(coinFX, includeInactive: true);
 

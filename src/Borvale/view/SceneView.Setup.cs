@@ -51,26 +51,36 @@ public sealed partial class SceneView
     }
 
     /// <summary>
-    /// Gives every fan template's pool spare instances beyond the fans on the roads, so that the shuffled mix a recycled
-    /// road draws never has to make a fan during play.
+    /// Makes up front as many fans of each template as the roads can ever hold at once, so that no recycled road has to make
+    /// one during play. The fans out are the latest draws of the queue, which uses each entry once a round: as many as the
+    /// roads have points span at most ceil(points / entries) + 1 rounds, and one round more covers fans dropped in between.
     /// </summary>
     private void ReserveSpareFans()
     {
-        var spares = new List<FanView>(fanQueue.Count * SpareFansPerTemplate);
+        if (fanQueue.Count == 0)
+        {
+            return;
+        }
+
+        var points = 0;
+        foreach (var road in roads)
+        {
+            points += road.GetSpawnPoints().Count;
+        }
+
+        var rounds = ((points + fanQueue.Count - 1) / fanQueue.Count) + 2;
+        var needed = new Dictionary<FanView, int>(ReferenceEqualityComparer.Instance);
         foreach (var link in fanQueue)
         {
-            for (var i = 0; i < SpareFansPerTemplate; i++)
+            if (link.Value is { } template)
             {
-                if (Game.Views.CreateView(link) is { } fan)
-                {
-                    spares.Add(fan);
-                }
+                needed[template] = needed.GetValueOrDefault(template) + rounds;
             }
         }
 
-        foreach (var fan in spares)
+        foreach (var (template, count) in needed)
         {
-            fan.ReturnToPool();
+            Game.Views.Reserve(template, count);
         }
     }
 

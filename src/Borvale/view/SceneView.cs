@@ -18,8 +18,6 @@ public sealed partial class SceneView : Component
     private const int PopTextCount = 50;
     private const int FanDropEffectWarmUp = 5;
 
-    // The shuffled fan queue draws every template once per round, so the share of one template on the roads moves by a few.
-    private const int SpareFansPerTemplate = 4;
     private const float RebaseLimit = -100000;
     private static readonly Vector3 OutOfSight = new(0, 1000, 0);
 

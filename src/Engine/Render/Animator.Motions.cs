@@ -12,8 +12,11 @@ public sealed partial class Animator
     private Quaternion[] rotationOffsets = [];
     private MotionRun[] runs = [];
 
-    /// <summary>Builds the lookup tables and takes the parts' authored poses, once.</summary>
-    private void Prepare()
+    /// <summary>
+    /// Builds the lookup tables and takes the parts' authored poses, once; the first use does it otherwise, so a pooled copy
+    /// made ahead of play calls it to keep that first use free of allocation.
+    /// </summary>
+    public void Prepare()
     {
         if (prepared)
         {

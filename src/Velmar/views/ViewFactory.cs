@@ -47,13 +47,18 @@ public sealed class ViewFactory : BehaviourModule, IViewFactory
             return null;
         }
 
-        if (!pools.TryGetValue(source, out var pool))
+        return PoolOf(source).Take<T>();
+    }
+
+    public void Reserve<T>(T source, int count)
+        where T : class, IView
+    {
+        if (source is Engine.EngineObject engineObject && !IsAlive(engineObject))
         {
-            pool = CreatePool(source.GetRoot(), source.GetType());
-            pools[source] = pool;
+            return;
         }
 
-        return pool.Take<T>();
+        PoolOf(source).MakeAtLeast(count);
     }
 
     public T? CreateView<T>()
@@ -179,6 +184,17 @@ public sealed class ViewFactory : BehaviourModule, IViewFactory
     }
 
     // Each new instance is a named copy of the template under the factory's object.
+    private Pool PoolOf(IView source)
+    {
+        if (!pools.TryGetValue(source, out var pool))
+        {
+            pool = CreatePool(source.GetRoot(), source.GetType());
+            pools[source] = pool;
+        }
+
+        return pool;
+    }
+
     private Pool CreatePool(SceneObject template, Type viewType) => Pool.Create(() =>
     {
         var copy = Instantiate(template, SceneObject);

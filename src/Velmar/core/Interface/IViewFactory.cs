@@ -11,6 +11,10 @@ public interface IViewFactory : IModule
     T? CreateView<T>(T? source)
         where T : class, IView;
 
+    /// <summary>Makes idle views of the template <paramref name="source"/> until its pool has made <paramref name="count"/> in all.</summary>
+    void Reserve<T>(T source, int count)
+        where T : class, IView;
+
     /// <summary>A view of class <typeparamref name="T"/> that is already out, or else a new one.</summary>
     T? GetOrCreateView<T>()
         where T : class, IView;

@@ -47,6 +47,15 @@ public sealed class Pool : IPool
         }
     }
 
+    /// <summary>Adds idle items until the pool has made <paramref name="count"/> in all, so that that many out at once make none.</summary>
+    public void MakeAtLeast(int count)
+    {
+        while (instancesMade < count)
+        {
+            AddInstance();
+        }
+    }
+
     /// <summary>An idle item (a new one when none is idle), marked taken.</summary>
     public IPooled Take()
     {
