@@ -15,11 +15,11 @@ public sealed class NumberRollUp : Component
     private readonly Action showAgain;
     private TextField? text;
     private BigNumber target;
-    private BigNumber shown;
+    private BigNumber? shown;
     private float elapsed;
     private bool rolling;
 
-    public NumberRollUp() => showAgain = () => Show(shown);
+    public NumberRollUp() => showAgain = ShowAgain;
 
     /// <summary>The amount the text ends on.</summary>
     public BigNumber Target => target;
@@ -69,6 +69,14 @@ public sealed class NumberRollUp : Component
         if (rolling)
         {
             Set(target);
+        }
+    }
+
+    private void ShowAgain()
+    {
+        if (shown is { } amount)
+        {
+            Show(amount);
         }
     }
 

@@ -9,8 +9,8 @@ using Velmar.Windows;
 namespace Borvale.Windows;
 
 /// <summary>
-/// Sound and vibration switches, the language selector, the number notation, progress reset behind a confirmation, the version, and
-/// the cheats panel when cheats are on.
+/// Sound and vibration switches, the language selector, the number notation, progress reset behind a confirmation,
+/// the version, and the cheats panel when cheats are on.
 /// </summary>
 public sealed class SettingsWindow : Window
 {

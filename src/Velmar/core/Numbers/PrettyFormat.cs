@@ -7,7 +7,7 @@ namespace Velmar.Core;
 /// <summary>Writes the short display forms of amounts (1,23K, 4,5M, 1ab; 1.23e3; 12.3e3) and keeps the texts already made.</summary>
 internal static class PrettyFormat
 {
-    /// <summary>Longest display form: sign, three digits, comma, three fraction digits and the suffix letters.</summary>
+    /// <summary>Longest display form: sign, three digits, decimal mark, three fraction digits and the suffix letters or the power of ten.</summary>
     public const int MaxLength = 32;
 
     /// <summary>Each store of texts is cleared when it reaches this many entries.</summary>
