@@ -35,6 +35,7 @@ public sealed class Boot : AppBoot<Game>
 
     protected override void OnAppInitialized()
     {
+        NotationChoice.Load(Game.Main.Serializator);
         Game.UI.ShowMainHud();
         SetUpWindowCanvas();
         Game.UI.TryShowOfflineRevenue();

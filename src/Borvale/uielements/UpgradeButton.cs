@@ -34,6 +34,7 @@ public sealed class UpgradeButton : Element
     private readonly Subscriptions subscriptions = new();
     private readonly Action<Model.AreaState> onAreaSwitched;
     private readonly Action onRewardedLoaded;
+    private readonly Action onNotationChanged;
     private readonly ValueHanlder<BigNumber> onCreditsChanged;
     private ShineEffect? shinyEffect;
     private PopAnimation? pop;
@@ -46,6 +47,7 @@ public sealed class UpgradeButton : Element
     {
         onAreaSwitched = _ => OnAreaSwitched();
         onRewardedLoaded = RefreshOffer;
+        onNotationChanged = RefreshVisuals;
         onCreditsChanged = _ => RefreshOffer();
     }
 
@@ -123,6 +125,8 @@ public sealed class UpgradeButton : Element
         var ads = Game.Main.AdsManager;
         ads.OnRewardedAdLoaded += onRewardedLoaded;
         subscriptions.Track(() => ads.OnRewardedAdLoaded -= onRewardedLoaded);
+        BigNumberExtentions.NotationChanged += onNotationChanged;
+        subscriptions.Track(() => BigNumberExtentions.NotationChanged -= onNotationChanged);
         FollowCredits();
     }
 

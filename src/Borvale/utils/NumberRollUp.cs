@@ -12,10 +12,14 @@ public sealed class NumberRollUp : Component
     [SerializeField]
     private float duration = 0.6f;
 
+    private readonly Action showAgain;
     private TextField? text;
     private BigNumber target;
+    private BigNumber? shown;
     private float elapsed;
     private bool rolling;
+
+    public NumberRollUp() => showAgain = ShowAgain;
 
     /// <summary>The amount the text ends on.</summary>
     public BigNumber Target => target;
@@ -56,16 +60,29 @@ public sealed class NumberRollUp : Component
         Show(target.MultiplyByFloat(eased, 1000));
     }
 
+    // A change of notation writes the amount shown again at once, rather than on the next step of a count.
+    protected override void OnEnabled() => BigNumberExtentions.NotationChanged += showAgain;
+
     protected override void OnDisabled()
     {
+        BigNumberExtentions.NotationChanged -= showAgain;
         if (rolling)
         {
             Set(target);
         }
     }
 
+    private void ShowAgain()
+    {
+        if (shown is { } amount)
+        {
+            Show(amount);
+        }
+    }
+
     private void Show(BigNumber amount)
     {
+        shown = amount;
         text ??= SceneObject.GetComponent<TextField>();
         if (text is not null)
         {

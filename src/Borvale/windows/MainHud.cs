@@ -152,6 +152,9 @@ public sealed class MainHud : Window
         var local = Game.Main.Local;
         local.OnLanguageChanged += languageChanged;
         hudSubscriptions.Track(() => local.OnLanguageChanged -= languageChanged);
+        Action notationChanged = OnNotationChanged;
+        BigNumberExtentions.NotationChanged += notationChanged;
+        hudSubscriptions.Track(() => BigNumberExtentions.NotationChanged -= notationChanged);
         initialized = true;
     }
 
@@ -321,6 +324,17 @@ public sealed class MainHud : Window
     {
         prevLevel = -1;
         RefreshLevel();
+        ShowRevenue(Game.Simulation.RevenuePerSecond.Value);
+    }
+
+    // A roll-up in progress writes its next value in the new notation anyway.
+    private void OnNotationChanged()
+    {
+        if (rollElapsed < 0)
+        {
+            ShowCredits(currentCredits);
+        }
+
         ShowRevenue(Game.Simulation.RevenuePerSecond.Value);
     }
 

@@ -9,8 +9,8 @@ using Velmar.Windows;
 namespace Borvale.Windows;
 
 /// <summary>
-/// Sound and vibration switches, the language selector, progress reset behind a confirmation, the version, and
-/// the cheats panel when cheats are on.
+/// Sound and vibration switches, the language selector, the number notation, progress reset behind a confirmation,
+/// the version, and the cheats panel when cheats are on.
 /// </summary>
 public sealed class SettingsWindow : Window
 {
@@ -21,6 +21,9 @@ public sealed class SettingsWindow : Window
     public const string ResetYesKey = "yes";
     public const string ResetCancelKey = "cancel";
     public const string VersionKey = "version";
+
+    /// <summary>The amount the notation button shows: 1.2345 x 10^47, whose three forms all differ.</summary>
+    public const string NotationSampleAmount = "123450000000000000000000000000000000000000000000";
 
     [SerializeField]
     private Button? resetProgressButton = null;
@@ -46,6 +49,16 @@ public sealed class SettingsWindow : Window
     [SerializeField]
     private TextField? versionText = null;
 
+    /// <summary>Cycles the number notation: letters, scientific, engineering.</summary>
+    [SerializeField]
+    private Button? notationButton = null;
+
+    /// <summary>The sample amount in the current notation.</summary>
+    [SerializeField]
+    private TextField? notationText = null;
+
+    private readonly BigNumber notationSample = new(NotationSampleAmount);
+
     private readonly Action showLanguageTexts;
     private bool confirming;
 
@@ -59,6 +72,7 @@ public sealed class SettingsWindow : Window
         soundToggle?.OnValueChanged.AddListener(SetSound);
         vibrationToggle?.OnValueChanged.AddListener(enabled => Game.Profile.SetVibrationEnabled(enabled));
         languageButton?.OnClick.AddListener(() => Game.Main.WindowsManager.Show<LanguageSelectorWindow, ILocalizationManager>(Game.Main.Local));
+        notationButton?.OnClick.AddListener(ShowNextNotation);
     }
 
     protected override void OnStartShowing()
@@ -68,6 +82,7 @@ public sealed class SettingsWindow : Window
         vibrationToggle?.SetValue(profile.VibrationEnabled);
         cheatsPanel?.SetActive(Game.Settings.UseCheats);
         ShowLanguageTexts();
+        ShowNotation();
         var local = Game.Main.Local;
         local.OnLanguageChanged += showLanguageTexts;
         Subscriptions.Track(() => local.OnLanguageChanged -= showLanguageTexts);
@@ -85,6 +100,20 @@ public sealed class SettingsWindow : Window
         if (versionText is not null)
         {
             versionText.Text = local.GetText(VersionKey, [Application.Version]);
+        }
+    }
+
+    private void ShowNextNotation()
+    {
+        NotationChoice.Select(Game.Main.Serializator, NotationChoice.Next(BigNumberExtentions.Notation));
+        ShowNotation();
+    }
+
+    private void ShowNotation()
+    {
+        if (notationText is not null)
+        {
+            notationText.Text = notationSample.ToPrettyString();
         }
     }
 

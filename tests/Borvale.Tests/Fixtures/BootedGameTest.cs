@@ -101,6 +101,7 @@ public abstract class BootedGameTest : IDisposable
         Host.Dispose();
         Capture.Dispose();
         Calendar.Provider = previousCalendar;
+        BigNumberExtentions.Notation = NumberNotation.Letters;
         GC.SuppressFinalize(this);
     }
 

@@ -3,29 +3,49 @@ using System.Runtime.CompilerServices;
 
 namespace Velmar.Core;
 
-/// <summary>Short display forms of amounts (1,23K, 4,5M, 1ab) and their scaling by float factors at a fixed precision.</summary>
+/// <summary>Short display forms of amounts (1,23K, 4,5M, 1ab, or 1.23e3 in another <see cref="Notation"/>) and their scaling by float factors at a fixed precision.</summary>
 public static class BigNumberExtentions
 {
-    private const int MemoInitialCapacity = 100;
-    private const int MaxFractionDigits = 3;
+    private static readonly NotationMemos?[] memosByNotation = new NotationMemos?[Enum.GetValues<NumberNotation>().Length];
+    private static NotationMemos memos = MemosOf(NumberNotation.Letters);
+    private static NumberNotation notation;
 
-    // The short form shows the credits, which take a new value with every payout: its memo gets its full size up front,
-    // so that it does not grow in steps during play.
-    private static readonly DisplayMemo prettyMemo = new(2, false, PrettyFormat.MemoBound);
-    private static readonly DisplayMemo[] prettyFracturedMemos = CreateFractionMemos();
-    private static readonly DisplayMemo fracturedPrettyMemo = new(1, true, MemoInitialCapacity);
+    /// <summary>Raised after <see cref="Notation"/> changed, so that shown amounts can be written again.</summary>
+    public static event Action NotationChanged = static () => { };
 
-    /// <summary>Head group with two cut fraction digits, dropped when they are zero: 1,23K, 1,50K, 1K.</summary>
-    public static string ToPrettyString(this BigInteger value) => Get(prettyMemo, value);
+    /// <summary>The notation every display form below writes in; one choice for the whole process, letters by default.</summary>
+    public static NumberNotation Notation
+    {
+        get => notation;
+        set
+        {
+            if (!Enum.IsDefined(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Unknown notation.");
+            }
+
+            if (value == notation)
+            {
+                return;
+            }
+
+            memos = MemosOf(value);
+            notation = value;
+            NotationChanged();
+        }
+    }
+
+    /// <summary>Head with two cut fraction digits, dropped when they are zero: 12,34K, 1,50K, 1K; 1.23e4 in scientific, 12.34e3 in engineering.</summary>
+    public static string ToPrettyString(this BigInteger value) => Get(memos.Pretty, value);
 
     /// <inheritdoc cref="ToPrettyString(BigInteger)"/>
-    public static string ToPrettyString(this in BigNumber value) => Get(prettyMemo, value);
+    public static string ToPrettyString(this in BigNumber value) => Get(memos.Pretty, value);
 
     /// <summary>Writes <see cref="ToPrettyString(in BigNumber)"/> into <paramref name="destination"/> without making a string; false when it does not fit.</summary>
     public static bool TryFormatPretty(this in BigNumber value, Span<char> destination, out int charsWritten) =>
-        TryWrite(prettyMemo, value, destination, out charsWritten);
+        TryWrite(memos.Pretty, value, destination, out charsWritten);
 
-    /// <summary>Head group with <paramref name="symbolsAfterComa"/> (0 to 3) cut fraction digits, dropped when they are zero: 1,2K, 1K.</summary>
+    /// <summary>Head with <paramref name="symbolsAfterComa"/> (0 to 3) cut fraction digits, dropped when they are zero: 1,2K, 1K; 12.3e3 in engineering.</summary>
     public static string ToPrettyFracturedString(this BigInteger value, int symbolsAfterComa = 1) =>
         Get(FractionMemo(symbolsAfterComa), value);
 
@@ -37,11 +57,11 @@ public static class BigNumberExtentions
     public static bool TryFormatPrettyFractured(this in BigNumber value, Span<char> destination, out int charsWritten, int symbolsAfterComa = 1) =>
         TryWrite(FractionMemo(symbolsAfterComa), value, destination, out charsWritten);
 
-    /// <summary>Head group with one cut fraction digit, kept when it is zero: 1,2K, 1,0K.</summary>
-    public static string ToFracturedPrettyString(this BigInteger value) => Get(fracturedPrettyMemo, value);
+    /// <summary>Head with one cut fraction digit, kept when it is zero: 1,2K, 1,0K; 1.0e3 in the other notations.</summary>
+    public static string ToFracturedPrettyString(this BigInteger value) => Get(memos.FracturedPretty, value);
 
     /// <inheritdoc cref="ToFracturedPrettyString(BigInteger)"/>
-    public static string ToFracturedPrettyString(this in BigNumber value) => Get(fracturedPrettyMemo, value);
+    public static string ToFracturedPrettyString(this in BigNumber value) => Get(memos.FracturedPretty, value);
 
     /// <summary>The suffix for a number of three-digit groups: K, M, B, T, then ab, ac, ... az, ba, ...; empty below two groups.</summary>
     public static string GetStringModifier(int groups)
@@ -113,22 +133,14 @@ public static class BigNumberExtentions
         return new BigNumber(large.DivideByFloat(divisor, precision));
     }
 
-    private static DisplayMemo[] CreateFractionMemos()
-    {
-        var memos = new DisplayMemo[MaxFractionDigits + 1];
-        for (var i = 0; i < memos.Length; i++)
-        {
-            memos[i] = new DisplayMemo(i, false, MemoInitialCapacity);
-        }
-
-        return memos;
-    }
+    private static NotationMemos MemosOf(NumberNotation shown) =>
+        memosByNotation[(int)shown] ??= NotationMemos.Create(shown);
 
     private static DisplayMemo FractionMemo(int symbolsAfterComa)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(symbolsAfterComa);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(symbolsAfterComa, MaxFractionDigits);
-        return prettyFracturedMemos[symbolsAfterComa];
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(symbolsAfterComa, NotationMemos.MaxFractionDigits);
+        return memos.Fractured[symbolsAfterComa];
     }
 
     private static string Get(DisplayMemo memo, BigInteger value) =>

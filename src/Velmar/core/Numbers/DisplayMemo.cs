@@ -7,7 +7,7 @@ namespace Velmar.Core;
 /// The texts already made in one display form. The last value asked for is kept apart, so that a repeat (most frames
 /// show the amount of the frame before) costs one comparison and no hashing.
 /// </summary>
-internal sealed class DisplayMemo(int fractionDigits, bool keepZeroFraction, int capacity)
+internal sealed class DisplayMemo(DisplayForm form, int capacity)
 {
     // Formatting is deterministic, so clearing a full store only costs formatting again. Credits grow through values
     // that never repeat, so an unbounded store would grow for the whole session.
@@ -37,7 +37,7 @@ internal sealed class DisplayMemo(int fractionDigits, bool keepZeroFraction, int
                 smallTexts.Clear();
             }
 
-            text = PrettyFormat.ToText(value, fractionDigits, keepZeroFraction);
+            text = PrettyFormat.ToText(value, form);
             smallTexts.Add(value, text);
         }
 
@@ -61,7 +61,7 @@ internal sealed class DisplayMemo(int fractionDigits, bool keepZeroFraction, int
                 largeTexts.Clear();
             }
 
-            text = PrettyFormat.ToText(value, fractionDigits, keepZeroFraction);
+            text = PrettyFormat.ToText(value, form);
             largeTexts.Add(value, text);
         }
 
@@ -92,7 +92,7 @@ internal sealed class DisplayMemo(int fractionDigits, bool keepZeroFraction, int
         }
 
         Span<char> result = stackalloc char[PrettyFormat.MaxLength];
-        return Copy(result[..PrettyFormat.Write(value, fractionDigits, keepZeroFraction, result)], destination, out charsWritten);
+        return Copy(result[..PrettyFormat.Write(value, form, result)], destination, out charsWritten);
     }
 
     /// <inheritdoc cref="TryWrite(long, Span{char}, out int)"/>
@@ -111,7 +111,7 @@ internal sealed class DisplayMemo(int fractionDigits, bool keepZeroFraction, int
         }
 
         Span<char> result = stackalloc char[PrettyFormat.MaxLength];
-        return Copy(result[..PrettyFormat.Write(value, fractionDigits, keepZeroFraction, result)], destination, out charsWritten);
+        return Copy(result[..PrettyFormat.Write(value, form, result)], destination, out charsWritten);
     }
 
     private static bool Copy(ReadOnlySpan<char> text, Span<char> destination, out int charsWritten)

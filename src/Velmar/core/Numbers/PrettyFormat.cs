@@ -4,10 +4,10 @@ using System.Numerics;
 
 namespace Velmar.Core;
 
-/// <summary>Writes the short display forms of amounts (1,23K, 4,5M, 1ab) and keeps the texts already made.</summary>
+/// <summary>Writes the short display forms of amounts (1,23K, 4,5M, 1ab; 1.23e3; 12.3e3) and keeps the texts already made.</summary>
 internal static class PrettyFormat
 {
-    /// <summary>Longest display form: sign, three digits, comma, three fraction digits and the suffix letters.</summary>
+    /// <summary>Longest display form: sign, three digits, decimal mark, three fraction digits and the suffix letters or the power of ten.</summary>
     public const int MaxLength = 32;
 
     /// <summary>Each store of texts is cleared when it reaches this many entries.</summary>
@@ -33,30 +33,30 @@ internal static class PrettyFormat
         return smallTexts[index] ??= value.ToString(CultureInfo.InvariantCulture);
     }
 
-    public static string ToText(long value, int fractionDigits, bool keepZeroFraction)
+    public static string ToText(long value, in DisplayForm form)
     {
         Span<char> result = stackalloc char[MaxLength];
-        var length = Write(value, fractionDigits, keepZeroFraction, result);
+        var length = Write(value, form, result);
         return Intern(result[..length]);
     }
 
-    public static string ToText(BigInteger value, int fractionDigits, bool keepZeroFraction)
+    public static string ToText(BigInteger value, in DisplayForm form)
     {
         Span<char> result = stackalloc char[MaxLength];
-        var length = Write(value, fractionDigits, keepZeroFraction, result);
+        var length = Write(value, form, result);
         return Intern(result[..length]);
     }
 
     /// <summary>Writes the display form of <paramref name="value"/> into <paramref name="destination"/> (at least <see cref="MaxLength"/> long); returns its length.</summary>
-    public static int Write(long value, int fractionDigits, bool keepZeroFraction, Span<char> destination)
+    public static int Write(long value, in DisplayForm form, Span<char> destination)
     {
         Span<char> digits = stackalloc char[MaxLength];
         value.TryFormat(digits, out var written, default, CultureInfo.InvariantCulture);
-        return Cut(digits[..written], fractionDigits, keepZeroFraction, destination);
+        return Cut(digits[..written], form, destination);
     }
 
-    /// <inheritdoc cref="Write(long, int, bool, Span{char})"/>
-    public static int Write(BigInteger value, int fractionDigits, bool keepZeroFraction, Span<char> destination)
+    /// <inheritdoc cref="Write(long, in DisplayForm, Span{char})"/>
+    public static int Write(BigInteger value, in DisplayForm form, Span<char> destination)
     {
         var capacity = (int)(value.GetBitLength() * DigitsPerBit) + 3;
         char[]? rented = null;
@@ -66,7 +66,7 @@ internal static class PrettyFormat
         try
         {
             value.TryFormat(buffer, out var written, default, CultureInfo.InvariantCulture);
-            return Cut(buffer[..written], fractionDigits, keepZeroFraction, destination);
+            return Cut(buffer[..written], form, destination);
         }
         finally
         {
@@ -107,13 +107,14 @@ internal static class PrettyFormat
     }
 
     // Groups are counted on the digits alone and the sign is put in front, so -123456 shows as -123,45K.
-    private static int Cut(ReadOnlySpan<char> text, int fractionDigits, bool keepZeroFraction, Span<char> destination)
+    private static int Cut(ReadOnlySpan<char> text, in DisplayForm form, Span<char> destination)
     {
         var signLength = text[0] == '-' ? 1 : 0;
         var digits = text[signLength..];
         var groups = (digits.Length + 2) / 3;
-        var headLength = digits.Length % 3 == 0 ? 3 : digits.Length % 3;
-        var fraction = digits.Slice(headLength, fractionDigits);
+        var headLength = form.Notation == NumberNotation.Scientific ? 1
+            : digits.Length % 3 == 0 ? 3 : digits.Length % 3;
+        var fraction = digits.Slice(headLength, form.FractionDigits);
 
         var length = 0;
         if (signLength == 1)
@@ -123,14 +124,26 @@ internal static class PrettyFormat
 
         digits[..headLength].CopyTo(destination[length..]);
         length += headLength;
-        if (keepZeroFraction || fraction.ContainsAnyExcept('0'))
+        if (form.KeepZeroFraction || fraction.ContainsAnyExcept('0'))
         {
-            destination[length++] = ',';
+            destination[length++] = form.Notation == NumberNotation.Letters ? ',' : '.';
             fraction.CopyTo(destination[length..]);
-            length += fractionDigits;
+            length += form.FractionDigits;
         }
 
-        return length + WriteModifier(destination[length..], groups);
+        return form.Notation switch
+        {
+            NumberNotation.Scientific => length + WriteExponent(destination[length..], digits.Length - 1),
+            NumberNotation.Engineering => length + WriteExponent(destination[length..], 3 * (groups - 1)),
+            _ => length + WriteModifier(destination[length..], groups),
+        };
+    }
+
+    private static int WriteExponent(Span<char> destination, int exponent)
+    {
+        destination[0] = 'e';
+        exponent.TryFormat(destination[1..], out var written, default, CultureInfo.InvariantCulture);
+        return written + 1;
     }
 
     private static string Intern(ReadOnlySpan<char> formatted)
