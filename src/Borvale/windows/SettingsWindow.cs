@@ -55,7 +55,7 @@ public sealed class SettingsWindow : Window
     {
         base.Init(manager);
         resetProgressButton?.OnClick.AddListener(AskToResetProgress);
-        addMoneyButton?.OnClick.AddListener(() => Game.Profile.AddCredits(new BigNumber(AddMoneyAmount)));
+        addMoneyButton?.OnClick.AddListener(() => Game.Profile.GiveCredits(new BigNumber(AddMoneyAmount)));
         soundToggle?.OnValueChanged.AddListener(SetSound);
         vibrationToggle?.OnValueChanged.AddListener(enabled => Game.Profile.SetVibrationEnabled(enabled));
         languageButton?.OnClick.AddListener(() => Game.Main.WindowsManager.Show<LanguageSelectorWindow, ILocalizationManager>(Game.Main.Local));
