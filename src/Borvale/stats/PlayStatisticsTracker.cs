@@ -44,6 +44,7 @@ public sealed class PlayStatisticsTracker : IDisposable
         simulation.OnFanPassed += onFanPassed;
         subscriptions.Track(() => simulation.OnFanPassed -= onFanPassed);
 
+        Record.highestSpeed = MathF.Max(Record.highestSpeed, simulation.Speed.Value);
         subscriptions.Track(simulation.Speed, speed => Record.highestSpeed = MathF.Max(Record.highestSpeed, speed));
 
         Action<string> onRewarded = _ => Record.adsWatched++;

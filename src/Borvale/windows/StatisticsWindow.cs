@@ -18,6 +18,9 @@ public sealed class StatisticsWindow : Window
 
     private const int ValueLength = 64;
 
+    /// <summary>Fractions written as in the game's pretty amounts ("12,34K").</summary>
+    private static readonly NumberFormatInfo SpeedFormat = new() { NumberDecimalSeparator = "," };
+
     [SerializeField]
     private TextField? creditsEarnedText = null;
 
@@ -93,7 +96,7 @@ public sealed class StatisticsWindow : Window
         ShowCount(areasUnlockedText, record.areasUnlocked, text);
 
         if (highestSpeedText is not null
-            && record.highestSpeed.TryFormat(part, out var digits, "0.0", CultureInfo.InvariantCulture)
+            && record.highestSpeed.TryFormat(part, out var digits, "0.0", SpeedFormat)
             && TemplateText.TryFill(local.GetText(SpeedValueKey), part[..digits], text, out written))
         {
             highestSpeedText.SetText(text[..written]);
@@ -108,9 +111,10 @@ public sealed class StatisticsWindow : Window
         }
     }
 
+    /// <summary>A count in the pretty form of amounts, so that a large one reads like the credits do.</summary>
     private static void ShowCount(TextField? field, long count, Span<char> text)
     {
-        if (field is not null && count.TryFormat(text, out var written, "N0", CultureInfo.InvariantCulture))
+        if (field is not null && new BigNumber(count).TryFormatPretty(text, out var written))
         {
             field.SetText(text[..written]);
         }
