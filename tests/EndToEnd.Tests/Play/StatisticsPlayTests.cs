@@ -32,6 +32,9 @@ public sealed class StatisticsPlayTests : PlayFolder
         var firstStart = (long)first["firstStartUnixTime"]!;
         Assert.True(firstStart > 0, "no first start date");
 
+        // The game's dates move by the fixed step while a loaded machine takes longer: the restart follows the quit at
+        // once, so that no time away is reckoned and no offline offer covers the screen.
+        EditProfile(profile => profile["lastSessionTimestamp"] = DateTimeOffset.UtcNow.ToUnixTimeSeconds());
         var restart = new ScriptedPlay(Data);
         var panel = restart.Place("StatisticsWindow", "StatisticsWindow.Card/Panel");
         var taps = restart.Place("StatisticsWindow", "StatisticsWindow.tapsText");
