@@ -1,4 +1,5 @@
 using Borvale.Configs;
+using Borvale.Stats;
 using Engine;
 using Engine.Render;
 using Velmar.Core;
@@ -18,6 +19,7 @@ public sealed class Game : App<Game>
     private IFirebase? firebase;
     private IRobloxPromoManager? robloxPromo;
     private ViewManager? views;
+    private PlayStatisticsTracker? statistics;
     private bool constructingProfile;
 
     /// <summary>
@@ -143,6 +145,22 @@ public sealed class Game : App<Game>
             }
 
             return game.views;
+        }
+    }
+
+    /// <summary>The lifetime play figures; creates the simulation first. The boot drops it before a restart.</summary>
+    public static PlayStatisticsTracker Statistics
+    {
+        get
+        {
+            var game = Main;
+            if (game.statistics is null)
+            {
+                var simulation = Simulation;
+                game.statistics = new PlayStatisticsTracker(game.Serializator, Profile, simulation, game.AdsManager, game.ServerTime);
+            }
+
+            return game.statistics;
         }
     }
 }

@@ -20,6 +20,7 @@ public sealed partial class ProfileManager
         if (!HasPlayedInArea(areaLink))
         {
             data.activatedAreas.Add(areaLink);
+            OnAreaUnlocked(areaLink);
         }
 
         if (ReferenceEquals(record, CurrentArea))

@@ -59,6 +59,15 @@ public sealed partial class ProfileManager
     /// <summary>Raised after a switch to another area, with its record.</summary>
     public event Action<AreaState> OnSwitchedToArea = static _ => { };
 
+    /// <summary>Raised after every <see cref="Save"/>, once the profile is stored.</summary>
+    public event Action OnSaved = static () => { };
+
+    /// <summary>Raised with every amount play pays: fans, rewards, offline revenue; not with cheats.</summary>
+    public event Action<BigNumber> OnCreditsEarned = static _ => { };
+
+    /// <summary>Raised when an area is entered for the first time.</summary>
+    public event Action<AreaLink> OnAreaUnlocked = static _ => { };
+
     /// <summary>The current area's credits; replaced on every area switch.</summary>
     public IStatefulEvent<BigNumber> Credits => credits;
 
@@ -94,12 +103,23 @@ public sealed partial class ProfileManager
     /// <summary>The current area's record.</summary>
     public AreaState CurrentArea { get; private set; } = null!;
 
-    public void AddCredits(BigNumber amount) => credits.SetValue(credits.Value + amount);
+    /// <summary>Adds credits earned by play to the current area's.</summary>
+    public void AddCredits(BigNumber amount)
+    {
+        credits.SetValue(credits.Value + amount);
+        OnCreditsEarned(amount);
+    }
+
+    /// <summary>Adds credits that play did not earn (the cheat), which the statistics leave out.</summary>
+    public void GiveCredits(BigNumber amount) => credits.SetValue(credits.Value + amount);
 
     /// <summary>Takes <paramref name="amount"/> from the current area's credits; the caller checks affordability.</summary>
     public void WithdrawCredits(BigNumber amount) => credits.SetValue(credits.Value - amount.Value);
 
     public bool HasPlayedInArea(AreaLink areaLink) => data.activatedAreas.Contains(areaLink);
+
+    /// <summary>How many areas were ever entered.</summary>
+    public int UnlockedAreaCount => data.activatedAreas.Count;
 
     /// <summary>1 + levelModifier × level.</summary>
     public float GetLevelModifier() => (float)((float)(settings.level.levelModifier * data.level) + 1f);
@@ -162,6 +182,7 @@ public sealed partial class ProfileManager
         data.activeBoosters.AddRange(boosterManager.GetActiveBoosters());
         data.lastSessionTimestamp = Game.Main.ServerTime.Now.Value;
         serializator.Serialize(data, overwrite: true);
+        OnSaved();
     }
 
     /// <summary>Stores the default profile itself over the saved one; the caller restarts the application.</summary>

@@ -41,6 +41,9 @@ public sealed partial class SimulationManager
     /// <summary>A tap boost started.</summary>
     public event Action OnTapMultiplierActivated = static () => { };
 
+    /// <summary>A fan beside the road was passed and paid.</summary>
+    public event Action OnFanPassed = static () => { };
+
     /// <summary>The fans level of the current area grew.</summary>
     public event Action OnFanAmountIncreased = static () => { };
 
@@ -95,6 +98,9 @@ public sealed partial class SimulationManager
         var boosted = perSection.MultiplyByFloat(boosterManager.GetTotalMultiplier(BoosterTargetType.Revenue), 1000);
         return boosted.MultiplyByFloat(speed.Value, 1000).DivideByFloat(config.sectionSize, 1000);
     }
+
+    /// <summary>Called by the scene when a fan crossed the revenue line and was paid.</summary>
+    public void ReportFanPassed() => OnFanPassed();
 
     /// <summary>One frame: speed, the tap boost, experience from distance, booster expiry.</summary>
     public void Tick(float deltaTime)

@@ -9,7 +9,7 @@ namespace Borvale.Core;
 /// <summary>
 /// The game's boot component: opens the HUD, offers offline revenue, starts the music, offers the level promotion at
 /// start and after level-ups, and starts the permanent boosters;
-/// saves and freezes play on pause, and offers offline revenue again on resume.
+/// saves and freezes play on pause (the play statistics' clock too), and offers offline revenue again on resume.
 /// </summary>
 public sealed class Boot : AppBoot<Game>
 {
@@ -36,6 +36,9 @@ public sealed class Boot : AppBoot<Game>
     protected override void OnAppInitialized()
     {
         NotationChoice.Load(Game.Main.Serializator);
+
+        // The statistics count from the first frame of play.
+        _ = Game.Statistics;
         Game.UI.ShowMainHud();
         SetUpWindowCanvas();
         Game.UI.TryShowOfflineRevenue();
@@ -68,6 +71,7 @@ public sealed class Boot : AppBoot<Game>
     protected override void OnAppPaused()
     {
         Log.Info("OnAppPaused");
+        Game.Statistics.SetPaused(true);
         Game.Profile.Save();
         frozenTimeScale ??= Time.TimeScale;
         Time.TimeScale = 0f;
@@ -86,6 +90,7 @@ public sealed class Boot : AppBoot<Game>
     protected override void OnAppResumed()
     {
         Log.Info("OnAppResumed");
+        Game.Statistics.SetPaused(false);
         if (frozenTimeScale is { } scale)
         {
             Time.TimeScale = scale;
@@ -94,6 +99,13 @@ public sealed class Boot : AppBoot<Game>
 
         Game.Main.Timer.WaitForUnscaled(OfflineOfferDelay).Done(() => Game.UI.TryShowOfflineRevenue());
         Game.Main.Notifications.Cancel(Game.Settings.level.newLevelNotification);
+    }
+
+    /// <summary>The statistics are kept over a restart (a reset of progress included) and let go of the old game.</summary>
+    protected override void OnAppWillBeRestarted()
+    {
+        Game.Statistics.Save();
+        Game.Statistics.Dispose();
     }
 
     protected override void OnAppFocusChanged(bool focused) =>

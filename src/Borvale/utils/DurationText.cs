@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velmar.Core;
 
 namespace Borvale.Utils;
@@ -13,7 +14,17 @@ public static class DurationText
     public const string MinutesKey = "#minutes";
     public const string SecondsKey = "#seconds";
 
+    /// <summary>Room for any duration in any language.</summary>
+    public const int MaxLength = 64;
+
     public static string Format(long seconds, ILocalizationManager local)
+    {
+        Span<char> text = stackalloc char[MaxLength];
+        return TryFormat(seconds, local, text, out var written) ? new string(text[..written]) : string.Empty;
+    }
+
+    /// <summary><see cref="Format"/> into <paramref name="destination"/>, without allocating.</summary>
+    public static bool TryFormat(long seconds, ILocalizationManager local, Span<char> destination, out int written)
     {
         seconds = Math.Max(0, seconds);
         var days = seconds / 86400;
@@ -21,20 +32,47 @@ public static class DurationText
         var minutes = seconds / 60 % 60;
         if (days > 0)
         {
-            return Pair(local, DaysKey, days, HoursKey, hours);
+            return TryPair(local, DaysKey, days, HoursKey, hours, destination, out written);
         }
 
         if (hours > 0)
         {
-            return Pair(local, HoursKey, hours, MinutesKey, minutes);
+            return TryPair(local, HoursKey, hours, MinutesKey, minutes, destination, out written);
         }
 
-        return minutes > 0 ? local.GetText(MinutesKey, [minutes]) : local.GetText(SecondsKey, [seconds]);
+        return minutes > 0
+            ? TryUnit(local.GetText(MinutesKey), minutes, destination, out written)
+            : TryUnit(local.GetText(SecondsKey), seconds, destination, out written);
     }
 
-    private static string Pair(ILocalizationManager local, string largeKey, long large, string smallKey, long small)
+    private static bool TryPair(
+        ILocalizationManager local, string largeKey, long large, string smallKey, long small, Span<char> destination, out int written)
     {
-        var first = local.GetText(largeKey, [large]);
-        return small == 0 ? first : first + " " + local.GetText(smallKey, [small]);
+        if (!TryUnit(local.GetText(largeKey), large, destination, out written))
+        {
+            return false;
+        }
+
+        if (small == 0)
+        {
+            return true;
+        }
+
+        if (written >= destination.Length || !TryUnit(local.GetText(smallKey), small, destination[(written + 1)..], out var second))
+        {
+            return false;
+        }
+
+        destination[written] = ' ';
+        written += 1 + second;
+        return true;
+    }
+
+    /// <summary>The unit word <paramref name="template"/> with its "{0}" replaced by <paramref name="value"/>.</summary>
+    private static bool TryUnit(string template, long value, Span<char> destination, out int written)
+    {
+        Span<char> number = stackalloc char[20];
+        value.TryFormat(number, out var digits, default, CultureInfo.InvariantCulture);
+        return TemplateText.TryFill(template, number[..digits], destination, out written);
     }
 }

@@ -89,5 +89,6 @@ public sealed partial class SceneView
 
         var amount = Game.Simulation.Fans > Game.Settings.simulation.fansPerSector ? revenue * 2 : revenue;
         profile.AddCredits(new BigNumber(amount));
+        Game.Simulation.ReportFanPassed();
     }
 }

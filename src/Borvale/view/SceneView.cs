@@ -199,6 +199,7 @@ public sealed partial class SceneView : Component
         if (App.Initialized)
         {
             Game.Simulation.Tick(deltaTime);
+            Game.Statistics.Tick(Time.UnscaledDeltaTime);
         }
     }
 

@@ -9,8 +9,8 @@ using Velmar.Windows;
 namespace Borvale.Windows;
 
 /// <summary>
-/// Sound and vibration switches, the language selector, the number notation, progress reset behind a confirmation,
-/// the version, and the cheats panel when cheats are on.
+/// Sound and vibration switches, the language selector, the number notation, the statistics, progress reset behind a
+/// confirmation, the version, and the cheats panel when cheats are on.
 /// </summary>
 public sealed class SettingsWindow : Window
 {
@@ -58,6 +58,8 @@ public sealed class SettingsWindow : Window
     private TextField? notationText = null;
 
     private readonly BigNumber notationSample = new(NotationSampleAmount);
+    [SerializeField]
+    private Button? statisticsButton = null;
 
     private readonly Action showLanguageTexts;
     private bool confirming;
@@ -68,11 +70,12 @@ public sealed class SettingsWindow : Window
     {
         base.Init(manager);
         resetProgressButton?.OnClick.AddListener(AskToResetProgress);
-        addMoneyButton?.OnClick.AddListener(() => Game.Profile.AddCredits(new BigNumber(AddMoneyAmount)));
+        addMoneyButton?.OnClick.AddListener(() => Game.Profile.GiveCredits(new BigNumber(AddMoneyAmount)));
         soundToggle?.OnValueChanged.AddListener(SetSound);
         vibrationToggle?.OnValueChanged.AddListener(enabled => Game.Profile.SetVibrationEnabled(enabled));
         languageButton?.OnClick.AddListener(() => Game.Main.WindowsManager.Show<LanguageSelectorWindow, ILocalizationManager>(Game.Main.Local));
         notationButton?.OnClick.AddListener(ShowNextNotation);
+        statisticsButton?.OnClick.AddListener(() => Game.Main.WindowsManager.Show<StatisticsWindow>());
     }
 
     protected override void OnStartShowing()

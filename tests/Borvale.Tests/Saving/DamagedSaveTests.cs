@@ -22,7 +22,7 @@ public sealed class DamagedSaveTests : IDisposable
     [InlineData("truncated", "bytes after the header, found")]
     public void A_damaged_preference_file_is_reported_and_the_backup_profile_is_played_and_saved(string damage, string reason)
     {
-        var (backupCredits, _) = SaveTwice();
+        var (_, backupCredits) = SaveTwice();
         var bytes = File.ReadAllBytes(PreferencePath);
         if (damage == "garbage")
         {
@@ -93,7 +93,10 @@ public sealed class DamagedSaveTests : IDisposable
 
     private static BigInteger Credits => Game.Profile.Credits.Value.Value;
 
-    /// <summary>Saves the profile with 1000 credits more, then with 234 more: the backup holds the first save.</summary>
+    /// <summary>
+    /// Saves the profile with 1000 credits more, then with 234 more. The play statistics are committed after every
+    /// profile save, so the backup holds the last save's profile with the statistics before it.
+    /// </summary>
     private (BigInteger Backup, BigInteger Last) SaveTwice()
     {
         using var game = new ShippedGame(folder).Boot();

@@ -22,6 +22,7 @@ public sealed partial class BuiltInSheetTests
         ("upgrade_fans", "German"), ("upgrade_fans", "Spanish"), ("upgrade_fans", "French"),
         ("per_second", "German"), ("per_second", "Spanish"), ("per_second", "French"),
         ("Canyon", "French"), ("Glacier", "French"),
+        ("stats_speed_value", "German"), ("stats_speed_value", "Spanish"), ("stats_speed_value", "French"),
     ];
 
     public static TheoryData<string> ShippedLanguages => ["English", "Russian", "German", "Spanish", "French"];
