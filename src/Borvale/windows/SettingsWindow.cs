@@ -46,6 +46,12 @@ public sealed class SettingsWindow : Window
     [SerializeField]
     private TextField? versionText = null;
 
+    [SerializeField]
+    private Button? exportButton = null;
+
+    [SerializeField]
+    private Button? importButton = null;
+
     private readonly Action showLanguageTexts;
     private bool confirming;
 
@@ -59,6 +65,9 @@ public sealed class SettingsWindow : Window
         soundToggle?.OnValueChanged.AddListener(SetSound);
         vibrationToggle?.OnValueChanged.AddListener(enabled => Game.Profile.SetVibrationEnabled(enabled));
         languageButton?.OnClick.AddListener(() => Game.Main.WindowsManager.Show<LanguageSelectorWindow, ILocalizationManager>(Game.Main.Local));
+        var saveTransfer = new SaveTransfer();
+        exportButton?.OnClick.AddListener(saveTransfer.ShowExport);
+        importButton?.OnClick.AddListener(saveTransfer.AskToImport);
     }
 
     protected override void OnStartShowing()
