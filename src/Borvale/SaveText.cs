@@ -1,8 +1,10 @@
 using System.Buffers.Text;
+using System.Globalization;
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Borvale.Model;
 using Velmar.Core;
 
@@ -59,7 +61,7 @@ public static class SaveText
 
         var rest = compact.AsSpan(Prefix.Length);
         var versionEnd = rest.IndexOf(Separator);
-        if (!int.TryParse(versionEnd < 0 ? rest : rest[..versionEnd], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var version) || version < 1)
+        if (!int.TryParse(versionEnd < 0 ? rest : rest[..versionEnd], NumberStyles.None, CultureInfo.InvariantCulture, out var version) || version < 1)
         {
             return SaveTextReading.Refused(SaveTextProblem.Damaged);
         }
@@ -77,12 +79,12 @@ public static class SaveText
         }
 
         var payload = compact.AsSpan(Prefix.Length + versionEnd + 1, checkStart - Prefix.Length - versionEnd - 1);
-        if (Inflate(payload) is not { } json || Read(json) is not { } profile)
+        if (Inflate(payload) is not { } json || Read(json, out var linksRead) is not { } profile)
         {
             return SaveTextReading.Refused(SaveTextProblem.Damaged);
         }
 
-        return ProfileManager.MakesSense(profile) ? new SaveTextReading(profile, SaveTextProblem.None) : SaveTextReading.Refused(SaveTextProblem.Senseless);
+        return linksRead && ProfileManager.MakesSense(profile) ? new SaveTextReading(profile, SaveTextProblem.None) : SaveTextReading.Refused(SaveTextProblem.Senseless);
     }
 
     private static string Compact(string text)
@@ -139,15 +141,59 @@ public static class SaveText
         }
     }
 
-    private static Profile? Read(byte[] json)
+    /// <summary>The profile in <paramref name="json"/>, or none when it is not UTF-8 JSON of a profile.</summary>
+    private static Profile? Read(byte[] json, out bool linksRead)
     {
+        linksRead = false;
         try
         {
-            return RecordSerializator.FromStoredJson<Profile>(new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(json));
+            var text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(json);
+            var profile = RecordSerializator.FromStoredJson<Profile>(text);
+            if (profile is not null && JsonNode.Parse(text) is JsonObject written)
+            {
+                linksRead = EveryWrittenLinkRead(written, profile);
+            }
+
+            return profile;
         }
         catch (Exception exception) when (exception is JsonException or DecoderFallbackException or InvalidOperationException or FormatException)
         {
             return null;
         }
+    }
+
+    /// <summary>Whether every link written with a value read as one: a link that names no area reads as unset.</summary>
+    private static bool EveryWrittenLinkRead(JsonObject written, Profile profile)
+    {
+        if (!Read(written["currentArea"], profile.currentArea))
+        {
+            return false;
+        }
+
+        if (written["areas"] is JsonArray areas && profile.areas is { } records && areas.Count == records.Count)
+        {
+            for (var index = 0; index < areas.Count; index++)
+            {
+                if (records[index] is { } record && !Read(areas[index]?["areaLink"], record.areaLink))
+                {
+                    return false;
+                }
+            }
+        }
+
+        if (written["activatedAreas"] is JsonArray activated && profile.activatedAreas is { } links && activated.Count == links.Count)
+        {
+            for (var index = 0; index < activated.Count; index++)
+            {
+                if (activated[index] is not null && !Read(activated[index], links[index]))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+
+        static bool Read(JsonNode? written, Link? link) => written is null || link is { HasValue: true };
     }
 }
