@@ -13,7 +13,7 @@ public sealed partial class ProfileManager
 
     /// <summary>
     /// Mends what the loader mends in a saved profile (missing lists and entries), then tells whether the rest is a
-    /// profile to play: a current area, no negative level, experience, credits or upgrade level.
+    /// profile to play: a current area, no negative level, experience or upgrade level.
     /// </summary>
     internal static bool MakesSense(Profile profile)
     {
@@ -25,7 +25,7 @@ public sealed partial class ProfileManager
 
         foreach (var area in profile.areas)
         {
-            if (area.credits.Value.Sign < 0 || area.cargoIndex < 0 || area.speedLevel < 0 || area.fans < 0)
+            if (area.cargoIndex < 0 || area.speedLevel < 0 || area.fans < 0)
             {
                 return false;
             }

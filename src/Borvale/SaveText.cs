@@ -162,7 +162,7 @@ public static class SaveText
         }
     }
 
-    /// <summary>Whether every link written with a value read as one: a link that names no area reads as unset.</summary>
+    /// <summary>Whether every link written with a path read as one: a link that names no area, or is no link, reads as unset.</summary>
     private static bool EveryWrittenLinkRead(JsonObject written, Profile profile)
     {
         if (!Read(written["currentArea"], profile.currentArea))
@@ -185,7 +185,7 @@ public static class SaveText
         {
             for (var index = 0; index < activated.Count; index++)
             {
-                if (activated[index] is not null && !Read(activated[index], links[index]))
+                if (!Read(activated[index], links[index]))
                 {
                     return false;
                 }
@@ -194,6 +194,19 @@ public static class SaveText
 
         return true;
 
-        static bool Read(JsonNode? written, Link? link) => written is null || link is { HasValue: true };
+        static bool Read(JsonNode? written, Link? link) => WrittenUnset(written) || link is { HasValue: true };
+    }
+
+    /// <summary>Whether <paramref name="written"/> is a link stored as unset: null, or an empty or "null" path, bare or in a record.</summary>
+    private static bool WrittenUnset(JsonNode? written)
+    {
+        if (written is JsonObject record)
+        {
+            var path = record.FirstOrDefault(member => string.Equals(member.Key, nameof(Link.Path), StringComparison.OrdinalIgnoreCase));
+            return path.Key is not null && WrittenUnset(path.Value);
+        }
+
+        return written is null
+            || (written.GetValueKind() == JsonValueKind.String && written.GetValue<string>() is var text && (string.IsNullOrWhiteSpace(text) || text == Link.NULL));
     }
 }
