@@ -98,7 +98,12 @@ public sealed class SaveTransfer
     }
 
     /// <summary>Exports and shows where the line went.</summary>
-    public void ShowExport() => Game.Main.WindowsManager.Show<SaveTransferWindow, SaveTransferReport>(Export(Game.Profile));
+    public void ShowExport()
+    {
+        var report = Export(Game.Profile);
+        Log.Info($"Save exported to the clipboard and {report.Detail}");
+        Game.Main.WindowsManager.Show<SaveTransferWindow, SaveTransferReport>(report);
+    }
 
     /// <summary>Reads the import whole; a refused one is shown and changes nothing, a good one is applied only after a yes.</summary>
     public void AskToImport()
@@ -112,6 +117,7 @@ public sealed class SaveTransfer
         var import = ReadImport();
         if (!import.CanApply)
         {
+            Log.Warning(import.Source == SaveSource.None ? "Save import: nothing to import" : $"Save import refused: {import.Reading.Problem} from {import.Source}");
             windows.Show<SaveTransferWindow, SaveTransferReport>(Refusal(import));
             return;
         }
@@ -130,6 +136,7 @@ public sealed class SaveTransfer
             confirming = false;
             if (yes)
             {
+                Log.Info($"Save imported from {import.Source}; restarting");
                 Game.Profile.Replace(import.Reading.Profile!);
                 Game.Main.Boot.Restart();
             }
