@@ -20,9 +20,11 @@ public sealed class SaveTransferPlayTests : PlayFolder
         var panel = play.Place("SaveTransferWindow", "SaveTransferWindow.Card/Panel");
         var dialog = play.Place("DialogWindow", "DialogWindow.Card/Panel");
         var credits = play.Place("MainHud", "MainHud.creditsText");
-        var level = play.Place("MainHud", "MainHud.levelText");
+        var row = play.Place("SettingsWindow", "SettingsWindow.Card/Panel/SaveData");
+        var levels = new[] { "cargoUpgradeButton", "speedUpgradeButton", "fansUpgradeButton" }.Select(track => play.Place("MainHud", $"MainHud.{track}.levelText")).ToList();
         play.Shot("before", 60);
         play.Tap("MainHud", "MainHud.settingsButton", 70);
+        play.Shot("settings", 105);
         play.Tap("SettingsWindow", "SettingsWindow.exportButton", 110);
         play.Shot("exported", 150);
         play.Tap("SaveTransferWindow", "SaveTransferWindow.okayButton", 160);
@@ -36,15 +38,22 @@ public sealed class SaveTransferPlayTests : PlayFolder
         play.Shot("imported", 700);
         var run = play.Run(710);
 
+        Assert.True(Region.Share(run["settings"], row.Bounds, Region.IsPaper) > 0.3, "no save data row in the settings window");
         Assert.True(Region.Share(run["exported"], panel.Bounds, Region.IsPaper) > 0.5, "no export message after the tap on Export");
         Assert.True(Region.Share(run["asked"], dialog.Bounds, Region.IsPaper) > 0.5, "the import did not ask first");
         Assert.True(File.Exists(Path.Combine(Data, SaveFile)), "the export wrote no save file");
         Assert.StartsWith("BORVALE:1:", File.ReadAllText(Path.Combine(Data, SaveFile)), StringComparison.Ordinal);
         Assert.Contains("Save imported from", Log(), StringComparison.Ordinal);
 
-        // The reset showed other numbers; the import brought back those of before.
+        // The reset showed other numbers and the import others again; the saved profile says which (the buttons pulse, so
+        // pictures taken at different moments never match pixel for pixel).
         Assert.True(Region.Changed(run["before"], run["reset"], credits.Bounds) > 0.01, "the reset left the credits on the HUD");
-        Assert.True(Region.Changed(run["before"], run["imported"], level.Bounds) < 0.01, "the imported level on the HUD is not the one before");
+        foreach (var level in levels)
+        {
+            Assert.True(Region.Changed(run["before"], run["reset"], level.Bounds) > 0.004, "the reset left an upgrade level on the HUD");
+            Assert.True(Region.Changed(run["reset"], run["imported"], level.Bounds) > 0.004, "the import left the reset upgrade level on the HUD");
+        }
+
         var saved = run.Profile;
         Assert.Equal((int)late["level"]!, (int)saved["level"]!);
         Assert.Equal(Paths(late["activatedAreas"]!), Paths(saved["activatedAreas"]!));
