@@ -188,6 +188,9 @@ public sealed partial class ProfileManager
     /// <summary>Stores the default profile itself over the saved one; the caller restarts the application.</summary>
     public void Reset() => serializator.Serialize(settings.defaultProfile, overwrite: true);
 
+    /// <summary>Stores <paramref name="profile"/> over the saved one; the caller restarts the application.</summary>
+    public void Replace(Profile profile) => serializator.Serialize(profile, overwrite: true);
+
     /// <summary>A stored list written as null reads as empty, and null entries are dropped, rather than failing at every start.</summary>
     private static Profile DropMissingEntries(Profile profile)
     {

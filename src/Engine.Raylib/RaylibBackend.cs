@@ -25,6 +25,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private readonly InterfaceRenderer ui;
     private readonly RaylibAudioDevice? audio;
     private readonly IAudioDevice previousAudio;
+    private readonly IClipboard previousClipboard;
     private string? screenshotPath;
     private int frameRate = -1;
     private bool minimized;
@@ -58,6 +59,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
             }
         }
 
+        previousClipboard = Clipboard.Current;
+        Clipboard.Current = new RaylibClipboard();
         previousAudio = AudioDevice.Current;
         audio = options.Audio ? RaylibAudioDevice.Open() : null;
         if (audio is not null)
@@ -169,6 +172,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
 
         disposed = true;
+        Clipboard.Current = previousClipboard;
         if (audio is not null)
         {
             AudioDevice.Current = previousAudio;

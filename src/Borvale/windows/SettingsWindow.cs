@@ -9,8 +9,8 @@ using Velmar.Windows;
 namespace Borvale.Windows;
 
 /// <summary>
-/// Sound and vibration switches, the language selector, the number notation, the statistics, progress reset behind a
-/// confirmation, the version, and the cheats panel when cheats are on.
+/// Sound and vibration switches, the language selector, the number notation, the statistics, export and import of the
+/// save, progress reset behind a confirmation, the version, and the cheats panel when cheats are on.
 /// </summary>
 public sealed class SettingsWindow : Window
 {
@@ -57,10 +57,16 @@ public sealed class SettingsWindow : Window
     [SerializeField]
     private TextField? notationText = null;
 
-    private readonly BigNumber notationSample = new(NotationSampleAmount);
     [SerializeField]
     private Button? statisticsButton = null;
 
+    [SerializeField]
+    private Button? exportButton = null;
+
+    [SerializeField]
+    private Button? importButton = null;
+
+    private readonly BigNumber notationSample = new(NotationSampleAmount);
     private readonly Action showLanguageTexts;
     private bool confirming;
 
@@ -76,6 +82,9 @@ public sealed class SettingsWindow : Window
         languageButton?.OnClick.AddListener(() => Game.Main.WindowsManager.Show<LanguageSelectorWindow, ILocalizationManager>(Game.Main.Local));
         notationButton?.OnClick.AddListener(ShowNextNotation);
         statisticsButton?.OnClick.AddListener(() => Game.Main.WindowsManager.Show<StatisticsWindow>());
+        var saveTransfer = new SaveTransfer();
+        exportButton?.OnClick.AddListener(saveTransfer.ShowExport);
+        importButton?.OnClick.AddListener(saveTransfer.AskToImport);
     }
 
     protected override void OnStartShowing()

@@ -78,6 +78,17 @@ public static class WindowOpener
     /// <summary>The game's windows whose arguments come from the game's state, opened the way the game opens them.</summary>
     private static bool TryOpenGameWindow(Type type)
     {
+        if (type == typeof(SaveTransferWindow))
+        {
+            // The longest message with the longest place line.
+            var local = Game.Main.Local;
+            var report = new SaveTransferReport(
+                local.GetText(SaveTransfer.NothingToImportKey, [SaveTransfer.FileName]),
+                local.GetText(SaveTransfer.FromFileKey, [SaveTransfer.FilePath]));
+            Game.Main.WindowsManager.Show<SaveTransferWindow, SaveTransferReport>(report);
+            return true;
+        }
+
         if (type != typeof(NewLevelWindow))
         {
             return false;

@@ -47,6 +47,12 @@ public abstract class RecordSerializator : Module, ISerializator
 
     public bool Exists<T>() => HasKey(KeyOf(typeof(T)));
 
+    /// <summary>The JSON text <see cref="Serialize{T}"/> stores for <paramref name="record"/>.</summary>
+    public static string ToStoredJson<T>(T record) => JsonSerializer.Serialize(record, recordOptions);
+
+    /// <summary>A record read from the JSON text the store holds; throws <see cref="JsonException"/> on text that is not one.</summary>
+    public static T? FromStoredJson<T>(string json) => JsonSerializer.Deserialize<T>(json, recordOptions);
+
     public void Delete<T>() => DeleteKey(KeyOf(typeof(T)));
 
     protected abstract bool HasKey(string key);

@@ -1,0 +1,10 @@
+namespace Borvale;
+
+/// <summary>Where an import found its text.</summary>
+public enum SaveSource
+{
+    /// <summary>Neither the clipboard nor the save file held a save text.</summary>
+    None,
+    Clipboard,
+    File,
+}

@@ -1,0 +1,9 @@
+using Borvale.Model;
+
+namespace Borvale;
+
+/// <summary>What decoding a save text gave: the profile, or why there is none.</summary>
+public readonly record struct SaveTextReading(Profile? Profile, SaveTextProblem Problem)
+{
+    public static SaveTextReading Refused(SaveTextProblem problem) => new(null, problem);
+}

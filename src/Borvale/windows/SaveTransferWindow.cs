@@ -1,0 +1,37 @@
+using Engine.Serialization;
+using Engine.UI;
+using Velmar.Windows;
+
+namespace Borvale.Windows;
+
+/// <summary>The outcome of an export or an import: a message, the clipboard or file it concerned, and an OK button.</summary>
+public sealed class SaveTransferWindow : WindowWithArgs<SaveTransferReport>
+{
+    [SerializeField]
+    private TextField? messageText = null;
+
+    [SerializeField]
+    private TextField? detailText = null;
+
+    [SerializeField]
+    private Button? okayButton = null;
+
+    public override void Init(WindowsManager manager)
+    {
+        base.Init(manager);
+        okayButton?.OnClick.AddListener(Hide);
+    }
+
+    protected override void OnStartShowing(SaveTransferReport args)
+    {
+        if (messageText is not null)
+        {
+            messageText.Text = args.Message;
+        }
+
+        if (detailText is not null)
+        {
+            detailText.Text = args.Detail;
+        }
+    }
+}
