@@ -10,7 +10,7 @@ namespace Borvale.Bench;
 
 /// <summary>
 /// The full game in a 540x960 window (software GL under xvfb-run on a machine without a display) against a bare raylib
-/// loop drawing the meshes, glyphs and particles of one of its frames, in 40 pairs of adjacent 0.2 s blocks (see <see cref="InterleavedRates"/>), after the roads have been recycled three times.
+/// loop drawing the meshes, glyphs and particles of one of its frames, in 40 pairs of adjacent blocks of about 0.2 s (see <see cref="InterleavedRates"/>), after the roads have been recycled three times.
 /// </summary>
 public sealed class GameWindowBench : IBenchmark
 {
@@ -86,7 +86,7 @@ public sealed class GameWindowBench : IBenchmark
 
         var pairs = report.Quick ? 4 : Pairs;
         var rates = InterleavedRates.Run(world.Step, bare.Draw, pairs, BlockSeconds);
-        report.Line($"engine, game scene at 540x960          {rates.FirstRate,8:F1} frames/s   {rates.FirstBytesPerFrame,8:F1} B/frame   ({pairs} block pairs of {BlockSeconds} s)");
+        report.Line($"engine, game scene at 540x960          {rates.FirstRate,8:F1} frames/s   {rates.FirstBytesPerFrame,8:F1} B/frame   ({pairs} block pairs of about {BlockSeconds} s)");
         report.Line($"  meshes drawn per frame: {backend.DrawnMeshes}");
         report.Line($"bare raylib loop, same meshes          {rates.SecondRate,8:F1} frames/s   (interleaved with the engine's blocks)");
         report.Line($"engine overhead (bare / engine)        {rates.SecondRate / rates.FirstRate,8:F2}x overall, {rates.RatioQuantile(0.5),5:F3}x median of the pair ratios, interquartile range {rates.RatioQuantile(0.25):F3}-{rates.RatioQuantile(0.75):F3}x");

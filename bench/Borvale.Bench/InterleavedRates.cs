@@ -3,9 +3,10 @@ using System.Diagnostics;
 namespace Borvale.Bench;
 
 /// <summary>
-/// Frame rates of two loops measured in many short adjacent blocks, so that both sides see the same load on a
-/// shared machine: each pair runs one block of each loop (which goes first alternates), and the figure is the
-/// ratio within each pair, summarised by its median and interquartile range.
+/// Frame rates of two loops measured in many short adjacent blocks of the same number of frames, so that both sides
+/// see the same load on a shared machine: each pair runs one block of each loop (which goes first alternates), and
+/// the figure is the ratio within each pair, summarised by its median and interquartile range. Blocks count frames
+/// rather than time, so a slow frame rate does not round a block's figure to whole frames.
 /// </summary>
 internal sealed class InterleavedRates
 {
@@ -27,23 +28,24 @@ internal sealed class InterleavedRates
 
     public int Pairs => ratios.Count;
 
-    /// <summary>Runs <paramref name="pairs"/> pairs of blocks of <paramref name="blockSeconds"/> each.</summary>
+    /// <summary>Runs <paramref name="pairs"/> pairs of blocks of about <paramref name="blockSeconds"/> each, sized by the second loop's rate.</summary>
     public static InterleavedRates Run(Action first, Action second, int pairs, double blockSeconds)
     {
         var rates = new InterleavedRates();
+        var framesPerBlock = FramesIn(second, blockSeconds);
         for (var i = 0; i < pairs; i++)
         {
             double firstRate;
             double secondRate;
             if (i % 2 == 0)
             {
-                firstRate = rates.Block(first, blockSeconds, isFirst: true);
-                secondRate = rates.Block(second, blockSeconds, isFirst: false);
+                firstRate = rates.Block(first, framesPerBlock, isFirst: true);
+                secondRate = rates.Block(second, framesPerBlock, isFirst: false);
             }
             else
             {
-                secondRate = rates.Block(second, blockSeconds, isFirst: false);
-                firstRate = rates.Block(first, blockSeconds, isFirst: true);
+                secondRate = rates.Block(second, framesPerBlock, isFirst: false);
+                firstRate = rates.Block(first, framesPerBlock, isFirst: true);
             }
 
             rates.ratios.Add(secondRate / firstRate);
@@ -62,20 +64,32 @@ internal sealed class InterleavedRates
         return sorted[below] + ((sorted[above] - sorted[below]) * (position - below));
     }
 
-    /// <summary>
-    /// One block: a first, untimed frame (it catches up on the time the other loop took and flushes what that loop
-    /// left queued), then timed frames until <paramref name="seconds"/> have passed; returns the timed frames per second.
-    /// </summary>
-    private double Block(Action frame, double seconds, bool isFirst)
+    /// <summary>How many frames of <paramref name="frame"/> fill <paramref name="seconds"/>, at least four.</summary>
+    private static int FramesIn(Action frame, double seconds)
     {
-        frame();
-        var before = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         var frames = 0;
         while (watch.Elapsed.TotalSeconds < seconds)
         {
             frame();
             frames++;
+        }
+
+        return Math.Max(4, frames);
+    }
+
+    /// <summary>
+    /// One block: a first, untimed frame (it catches up on the time the other loop took and flushes what that loop
+    /// left queued), then <paramref name="frames"/> timed frames; returns their frames per second.
+    /// </summary>
+    private double Block(Action frame, int frames, bool isFirst)
+    {
+        frame();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++)
+        {
+            frame();
         }
 
         var elapsed = watch.Elapsed.TotalSeconds;
