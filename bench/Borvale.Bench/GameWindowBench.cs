@@ -10,11 +10,12 @@ namespace Borvale.Bench;
 
 /// <summary>
 /// The full game in a 540x960 window (software GL under xvfb-run on a machine without a display) against a bare raylib
-/// loop drawing the meshes, glyphs and particles of one of its frames, in alternating half-second blocks of one run, after the roads have been recycled three times.
+/// loop drawing the meshes, glyphs and particles of one of its frames, in 40 pairs of adjacent blocks of about 0.2 s (see <see cref="InterleavedRates"/>), after the roads have been recycled three times.
 /// </summary>
 public sealed class GameWindowBench : IBenchmark
 {
-    private const double BlockSeconds = 0.5;
+    private const double BlockSeconds = 0.2;
+    private const int Pairs = 40;
 
     public string Name => "Game window";
 
@@ -76,24 +77,19 @@ public sealed class GameWindowBench : IBenchmark
             return;
         }
 
+        // The boot caps the game at 60 frames/s; the cap is raylib's and would hold both loops alike, so it is lifted.
+        Application.TargetFrameRate = 0;
         report.WarmUp(world.Step);
         WarmUpRoads(world);
         using var bare = BareFrame.Capture();
         report.WarmUp(bare.Draw);
 
-        var blocks = report.Quick ? 2 : 10;
-        var engine = new Tally();
-        var reference = new Tally();
-        for (var i = 0; i < blocks; i++)
-        {
-            engine.Add(world.Step, measureBytes: true);
-            reference.Add(bare.Draw, measureBytes: false);
-        }
-
-        report.Line($"engine, game scene at 540x960          {engine.FramesPerSecond,8:F1} frames/s   {engine.BytesPerFrame,8:F1} B/frame   ({blocks} blocks of {BlockSeconds} s)");
+        var pairs = report.Quick ? 4 : Pairs;
+        var rates = InterleavedRates.Run(world.Step, bare.Draw, pairs, BlockSeconds);
+        report.Line($"engine, game scene at 540x960          {rates.FirstRate,8:F1} frames/s   {rates.FirstBytesPerFrame,8:F1} B/frame   ({pairs} block pairs of about {BlockSeconds} s)");
         report.Line($"  meshes drawn per frame: {backend.DrawnMeshes}");
-        report.Line($"bare raylib loop, same meshes          {reference.FramesPerSecond,8:F1} frames/s   (interleaved with the engine's blocks)");
-        report.Line($"engine overhead (bare / engine)        {reference.FramesPerSecond / engine.FramesPerSecond,8:F2}x overall, {Tally.MedianRatio(reference, engine),5:F2}x median of the block pairs");
+        report.Line($"bare raylib loop, same meshes          {rates.SecondRate,8:F1} frames/s   (interleaved with the engine's blocks)");
+        report.Line($"engine overhead (bare / engine)        {rates.SecondRate / rates.FirstRate,8:F2}x overall, {rates.RatioQuantile(0.5),5:F3}x median of the pair ratios, interquartile range {rates.RatioQuantile(0.25):F3}-{rates.RatioQuantile(0.75):F3}x");
     }
 
     /// <summary>Steps until the rearmost road has come to the front three times (or 30 s passed), so the fan pools have grown.</summary>
@@ -110,50 +106,6 @@ public sealed class GameWindowBench : IBenchmark
             {
                 first = roads[0];
                 recycles++;
-            }
-        }
-    }
-
-    private sealed class Tally
-    {
-        private readonly List<double> blockRates = [];
-        private int frames;
-        private double seconds;
-        private long bytes;
-        private int counted;
-
-        public double FramesPerSecond => frames / seconds;
-
-        /// <summary>Bytes per frame, leaving out each block's first frame, which catches up on the time the other loop took.</summary>
-        public double BytesPerFrame => (double)bytes / counted;
-
-        /// <summary>The median over the block pairs of <paramref name="numerator"/>'s frame rate over <paramref name="denominator"/>'s.</summary>
-        public static double MedianRatio(Tally numerator, Tally denominator)
-        {
-            var ratios = numerator.blockRates.Zip(denominator.blockRates, (a, b) => a / b).Order().ToArray();
-            var middle = ratios.Length / 2;
-            return ratios.Length % 2 == 1 ? ratios[middle] : (ratios[middle - 1] + ratios[middle]) / 2;
-        }
-
-        public void Add(Action frame, bool measureBytes)
-        {
-            var watch = Stopwatch.StartNew();
-            frame();
-            var blockFrames = 1;
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            while (watch.Elapsed.TotalSeconds < BlockSeconds)
-            {
-                frame();
-                blockFrames++;
-                counted++;
-            }
-
-            frames += blockFrames;
-            seconds += watch.Elapsed.TotalSeconds;
-            blockRates.Add(blockFrames / watch.Elapsed.TotalSeconds);
-            if (measureBytes)
-            {
-                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             }
         }
     }

@@ -85,6 +85,39 @@ public class BigNumberBoundaryTests
         }
     }
 
+    // Equality and hashing tell the long form from the big one, so a result left in the wrong form after coming back
+    // into the 64-bit range (or leaving it) would differ from a number made fresh from the same value.
+    [Theory]
+    [MemberData(nameof(OperandPairs))]
+    public void Results_take_the_form_of_a_fresh_number(string leftText, string rightText)
+    {
+        var left = BigInteger.Parse(leftText, CultureInfo.InvariantCulture);
+        var right = BigInteger.Parse(rightText, CultureInfo.InvariantCulture);
+        var number = new BigNumber(left);
+        var other = new BigNumber(right);
+
+        AssertSameForm(left + right, number + other);
+        AssertSameForm(left + right, number + right);
+        AssertSameForm(left - right, number - other);
+        AssertSameForm(left * right, number * right);
+        if (right >= LongMin && right <= LongMax)
+        {
+            AssertSameForm(left + right, number + (long)right);
+            AssertSameForm(left * right, number * (long)right);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ScaledOperands))]
+    public void Scaled_results_take_the_form_of_a_fresh_number(string valueText, float factor)
+    {
+        var value = BigInteger.Parse(valueText, CultureInfo.InvariantCulture);
+        var number = new BigNumber(value);
+
+        AssertSameForm(value.MultiplyByFloat(factor, 1000), number.MultiplyByFloat(factor, 1000));
+        AssertSameForm(value.MultiplyByFloat(factor, 7), number.MultiplyByFloat(factor, 7));
+    }
+
     [Theory]
     [MemberData(nameof(ScaledOperands))]
     public void Scaling_agrees_with_BigInteger(string valueText, float factor)
@@ -145,5 +178,12 @@ public class BigNumberBoundaryTests
 
         Assert.Equal(0, allocated);
         Assert.True(credits > payout);
+    }
+
+    private static void AssertSameForm(BigInteger expected, BigNumber actual)
+    {
+        var fresh = new BigNumber(expected);
+        Assert.True(fresh.Equals(actual), $"{actual.Value} is not in the form of a fresh {expected}");
+        Assert.Equal(fresh.GetHashCode(), actual.GetHashCode());
     }
 }

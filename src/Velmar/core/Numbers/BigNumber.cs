@@ -250,6 +250,18 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
         return IsSmall;
     }
 
+    /// <summary>True with the value in <paramref name="value"/> when it is read and lies beyond 64 bits; false for text not read yet or a value in the long field.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal readonly bool TryGetLarge(out BigInteger value)
+    {
+        value = large;
+        return !IsSmall && !IsUnread;
+    }
+
+    /// <summary>A number holding <paramref name="value"/>, which the caller knows lies beyond 64 bits, so it is not tested again.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static BigNumber FromLarge(BigInteger value) => new() { stringValue = string.Empty, large = value };
+
     /// <summary>Reads the value: true with it in <paramref name="value"/> when it fits in 64 bits, otherwise false with it in <paramref name="bigValue"/>.</summary>
     internal readonly bool ReadCopy(out long value, out BigInteger bigValue)
     {
@@ -317,15 +329,56 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static bool EqualsRead(in BigNumber left, in BigNumber right) => left.Equals(right);
 
-    // The out-of-line cases read operands in place; only text that was not read yet is parsed, on a copy.
+    // The out-of-line cases read operands in place; only text that was not read yet is parsed, on a copy. A value beyond
+    // 64 bits is taken as it is, and a result that cannot come back into the 64-bit range is wrapped without testing it.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static BigNumber Add(in BigNumber left, BigInteger right) => new(left.ReadValue() + right);
+    private static BigNumber Add(in BigNumber left, BigInteger right) =>
+        left.TryGetLarge(out var large) ? Sum(large, right) : new(left.ReadValue() + right);
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static BigNumber Add(in BigNumber left, in BigNumber right) => new(left.ReadValue() + right.ReadValue());
+    private static BigNumber Add(in BigNumber left, in BigNumber right)
+    {
+        if (left.TryGetLarge(out var large))
+        {
+            return Sum(large, right.TryGetLarge(out var other) ? other : right.ReadValue());
+        }
 
+        return right.TryGetLarge(out var rightLarge) ? Sum(rightLarge, left.ReadValue()) : new(left.ReadValue() + right.ReadValue());
+    }
+
+    /// <summary>A value beyond 64 bits plus one of the same sign stays beyond; only a sum of opposite signs is tested.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static BigNumber Sum(BigInteger large, BigInteger other)
+    {
+        var sum = large + other;
+        return large.Sign == other.Sign ? FromLarge(sum) : new(sum);
+    }
+
+    /// <summary>A value beyond 64 bits times a positive factor stays beyond; other factors are tested.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static BigNumber Multiply(in BigNumber left, BigInteger right) => new(left.ReadValue() * right);
+    private static BigNumber Multiply(in BigNumber left, BigInteger right)
+    {
+        if (left.TryGetLarge(out var large))
+        {
+            var product = large * right;
+            return right.Sign > 0 ? FromLarge(product) : new(product);
+        }
+
+        return new(left.ReadValue() * right);
+    }
+
+    /// <inheritdoc cref="Multiply(in BigNumber, BigInteger)"/>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static BigNumber Multiply(in BigNumber left, long right)
+    {
+        if (left.TryGetLarge(out var large))
+        {
+            var product = large * right;
+            return right > 0 ? FromLarge(product) : new(product);
+        }
+
+        return new(left.ReadValue() * right);
+    }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static BigNumber Divide(in BigNumber left, BigInteger right) => new(BigInteger.Divide(left.ReadValue(), right));

@@ -163,8 +163,17 @@ public static class BigNumberExtentions
             : memo.TryWrite(large, destination, out charsWritten);
 
     /// <summary>The cases <see cref="MultiplyByFloat(in BigNumber, float, int)"/> leaves out of line: small amounts on the float path, text not read yet, values beyond 64 bits.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static BigNumber MultiplyByFloatSlow(in BigNumber value, float factor, int precision)
     {
+        if (factor != 0f && value.TryGetLarge(out var beyond))
+        {
+            // A value beyond 64 bits never takes the float path; a factor of 1 or more keeps it beyond.
+            var scaledFactor = (int)(float)(precision * factor);
+            var product = beyond * scaledFactor / precision;
+            return scaledFactor >= precision && precision > 0 ? BigNumber.FromLarge(product) : new BigNumber(product);
+        }
+
         if (!value.ReadCopy(out var small, out var large))
         {
             return new BigNumber(large.MultiplyByFloat(factor, precision));
