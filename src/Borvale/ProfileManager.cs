@@ -1,6 +1,8 @@
 using Borvale.Configs;
 using Borvale.Model;
+using Borvale.Saves;
 using Engine.Diagnostics;
+using Engine.Services;
 using Velmar.Core;
 
 namespace Borvale;
@@ -25,12 +27,15 @@ public sealed partial class ProfileManager
     private readonly ISerializator serializator;
     private readonly Settings settings;
     private readonly BoosterManager boosterManager;
+    private readonly ProfileWriter writer;
 
     public ProfileManager(ISerializator serializator, Settings settings, BoosterManager boosterManager)
     {
         this.serializator = serializator;
         this.settings = settings;
         this.boosterManager = boosterManager;
+        Backups = new BackupStore(Path.Combine(Application.PersistentDataPath, BackupStore.FolderName), settings.saves.backupsKept);
+        writer = new ProfileWriter(serializator, Backups);
 
         Profile? stored = null;
         if (serializator.Exists<Profile>())
@@ -84,6 +89,12 @@ public sealed partial class ProfileManager
     public UpgradeManager FansUpgrade { get; }
 
     public UpgradeManager CargoUpgrade { get; }
+
+    /// <summary>The timed backups of the profile in the data folder.</summary>
+    public BackupStore Backups { get; }
+
+    /// <summary>Stores the profile's snapshots and saves, in order.</summary>
+    public ProfileWriter Writer => writer;
 
     public bool Rated => data.rated;
 
@@ -155,17 +166,57 @@ public sealed partial class ProfileManager
         && data.level >= RobloxRewardLevel
         && !data.registeredRobloxNickname;
 
-    /// <summary>Writes the boosters in force and the server time into the record and stores it.</summary>
+    /// <summary>Writes the boosters in force and the server time into the record and stores it, after any autosave in flight.</summary>
     public void Save()
+    {
+        PrepareForSave();
+        writer.WriteNow(data);
+    }
+
+    /// <summary>
+    /// Takes a copy of the record as <see cref="Save"/> would store it and hands it to the writer's worker; with
+    /// <paramref name="withBackup"/> the copy is also kept as a timed backup.
+    /// </summary>
+    public void Autosave(bool withBackup) => writer.Enqueue(Snapshot(), withBackup ? DateTimeOffset.UtcNow : null);
+
+    /// <summary>A copy of the record as <see cref="Save"/> would store it now.</summary>
+    public Profile Snapshot()
+    {
+        PrepareForSave();
+        var copy = data.DeepCopy();
+        copy.registeredRobloxNickname = data.registeredRobloxNickname;
+        return copy;
+    }
+
+    /// <summary>Stores the default profile itself over the saved one; the caller restarts the application.</summary>
+    public void Reset()
+    {
+        writer.Close();
+        serializator.Serialize(settings.defaultProfile, overwrite: true);
+    }
+
+    /// <summary>Stores <paramref name="profile"/> over the saved one; the caller restarts the application.</summary>
+    public void Replace(Profile profile)
+    {
+        writer.Close();
+        serializator.Serialize(profile, overwrite: true);
+    }
+
+    /// <summary>Keeps a backup of the profile in play, then stores <paramref name="restored"/> over it; the caller restarts the application.</summary>
+    public void Restore(Profile restored)
+    {
+        var replaced = Snapshot();
+        writer.Close();
+        Backups.Add(replaced, DateTimeOffset.UtcNow);
+        Replace(restored);
+    }
+
+    private void PrepareForSave()
     {
         data.activeBoosters.Clear();
         data.activeBoosters.AddRange(boosterManager.GetActiveBoosters());
         data.lastSessionTimestamp = Game.Main.ServerTime.Now.Value;
-        serializator.Serialize(data, overwrite: true);
     }
-
-    /// <summary>Stores the default profile itself over the saved one; the caller restarts the application.</summary>
-    public void Reset() => serializator.Serialize(settings.defaultProfile, overwrite: true);
 
     /// <summary>A stored list written as null reads as empty, and null entries are dropped, rather than failing at every start.</summary>
     private static Profile DropMissingEntries(Profile profile)

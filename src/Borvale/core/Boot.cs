@@ -1,4 +1,5 @@
 using Borvale.Configs;
+using Borvale.Saves;
 using Engine.Diagnostics;
 using Engine.Timing;
 using Engine.UI;
@@ -9,7 +10,7 @@ namespace Borvale.Core;
 /// <summary>
 /// The game's boot component: opens the HUD, offers offline revenue, starts the music, offers the level promotion at
 /// start and after level-ups, and starts the permanent boosters;
-/// saves and freezes play on pause, and offers offline revenue again on resume.
+/// autosaves during play; saves and freezes play on pause and at exit, and offers offline revenue again on resume.
 /// </summary>
 public sealed class Boot : AppBoot<Game>
 {
@@ -21,6 +22,7 @@ public sealed class Boot : AppBoot<Game>
 
     private readonly Subscriptions levelUpSubscription = new();
     private float? frozenTimeScale;
+    private PlayAutosave? autosave;
 
     /// <summary>The main scene and everything after it read the settings: without them the boot stops here.</summary>
     protected override IPromise<bool> LoadMainScene()
@@ -49,6 +51,8 @@ public sealed class Boot : AppBoot<Game>
         var levels = Game.Profile.LevelManager;
         levels.OnLevelUp += OnLevelUp;
         levelUpSubscription.Track(() => levels.OnLevelUp -= OnLevelUp);
+        autosave?.Dispose();
+        autosave = new PlayAutosave(Game.Profile, Game.Boosters, settings.saves);
 
         var boosters = settings.boosters;
         foreach (var permanent in new[] { boosters.permanentRevenueBooster.Value, boosters.permanentSpeedBooster.Value })
@@ -95,13 +99,32 @@ public sealed class Boot : AppBoot<Game>
         Game.Main.Notifications.Cancel(Game.Settings.level.newLevelNotification);
     }
 
+    /// <summary>The old run's autosave must not save its profile over the one the restart loads.</summary>
+    protected override void OnAppWillBeRestarted() => StopAutosave();
+
+    /// <summary>Play time counts in real seconds while the game is not paused.</summary>
+    protected override void Step()
+    {
+        if (frozenTimeScale is null)
+        {
+            autosave?.Advance(Time.UnscaledDeltaTime);
+        }
+    }
+
     protected override void OnAppFocusChanged(bool focused) =>
         Log.Info(string.Format("OnAppFocusChanged - focused: {0}", focused));
 
     protected override void OnDestroyed()
     {
         levelUpSubscription.Dispose();
+        StopAutosave();
         base.OnDestroyed();
+    }
+
+    private void StopAutosave()
+    {
+        autosave?.Dispose();
+        autosave = null;
     }
 
     private static void OfferLevelPromotion()
