@@ -3,6 +3,7 @@ using Borvale.Model;
 using Borvale.Saves;
 using Engine.Diagnostics;
 using Engine.Services;
+using Engine.Timing;
 using Velmar.Core;
 
 namespace Borvale;
@@ -177,7 +178,7 @@ public sealed partial class ProfileManager
     /// Takes a copy of the record as <see cref="Save"/> would store it and hands it to the writer's worker; with
     /// <paramref name="withBackup"/> the copy is also kept as a timed backup.
     /// </summary>
-    public void Autosave(bool withBackup) => writer.Enqueue(Snapshot(), withBackup ? DateTimeOffset.UtcNow : null);
+    public void Autosave(bool withBackup) => writer.Enqueue(Snapshot(), withBackup ? Calendar.Provider.GetUtcNow() : null);
 
     /// <summary>A copy of the record as <see cref="Save"/> would store it now.</summary>
     public Profile Snapshot()
@@ -207,7 +208,7 @@ public sealed partial class ProfileManager
     {
         var replaced = Snapshot();
         writer.Close();
-        Backups.Add(replaced, DateTimeOffset.UtcNow);
+        Backups.Add(replaced, Calendar.Provider.GetUtcNow());
         Replace(restored);
     }
 

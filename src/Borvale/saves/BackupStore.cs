@@ -13,9 +13,10 @@ namespace Borvale.Saves;
 
 /// <summary>
 /// Timed backups of the profile, one file each in a folder of the data folder, the newest <see cref="Kept"/> kept.
-/// A file is a header line <c>BORVALE-BACKUP 1 &lt;unix ms&gt; &lt;level&gt; &lt;credits&gt; &lt;SHA-256 of the body&gt;</c>
-/// and the body, the profile record as JSON, so that listing needs no game. Files are written to a temporary name,
-/// flushed and renamed, and are named by the time they were taken, never by outside input.
+/// A file is a header line <c>BORVALE-BACKUP 1 &lt;unix ms&gt; &lt;level&gt; &lt;credits&gt; &lt;checksum&gt;</c>
+/// and the body, the profile record as JSON, so that listing needs no game; the checksum is the SHA-256 of the three
+/// header values and the body. Files are written to a temporary name,
+/// flushed and renamed, and are numbered in the order they were taken, never named by outside input.
 /// </summary>
 public sealed class BackupStore
 {
@@ -23,7 +24,7 @@ public sealed class BackupStore
     private const string Magic = "BORVALE-BACKUP 1";
     private const string Prefix = "backup-";
     private const string Extension = ".sav";
-    private const string NameTimeFormat = "yyyyMMdd-HHmmss-fff";
+    private const string NumberFormat = "D8";
 
     private static readonly JsonSerializerOptions recordOptions = CreateRecordOptions();
     private readonly Lock gate = new();
@@ -42,15 +43,15 @@ public sealed class BackupStore
     /// <summary>Writes a backup of <paramref name="profile"/> taken at <paramref name="takenAt"/>, then drops the oldest beyond <see cref="Kept"/>.</summary>
     public BackupEntry Add(Profile profile, DateTimeOffset takenAt)
     {
+        takenAt = DateTimeOffset.FromUnixTimeMilliseconds(takenAt.ToUnixTimeMilliseconds());
         var body = JsonSerializer.SerializeToUtf8Bytes(profile, recordOptions);
         var credits = CurrentCredits(profile);
         lock (gate)
         {
             Directory.CreateDirectory(Folder);
-            var path = FreePath(ref takenAt);
-            var header = string.Create(
-                CultureInfo.InvariantCulture,
-                $"{Magic} {takenAt.ToUnixTimeMilliseconds()} {profile.level} {credits} {Convert.ToHexStringLower(SHA256.HashData(body))}\n");
+            var path = NextPath();
+            var values = string.Create(CultureInfo.InvariantCulture, $"{takenAt.ToUnixTimeMilliseconds()} {profile.level} {credits}");
+            var header = $"{Magic} {values} {Checksum(values, body)}\n";
             var temporary = path + ".tmp";
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
@@ -118,6 +119,14 @@ public sealed class BackupStore
         return BigInteger.Zero;
     }
 
+    private static string Checksum(string values, ReadOnlySpan<byte> body)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData(Encoding.ASCII.GetBytes(values + "\n"));
+        hash.AppendData(body);
+        return Convert.ToHexStringLower(hash.GetHashAndReset());
+    }
+
     private static JsonSerializerOptions CreateRecordOptions()
     {
         var options = FieldJson.Create(strict: false);
@@ -150,7 +159,7 @@ public sealed class BackupStore
         }
 
         body = bytes.AsMemory(newline + 1);
-        if (!string.Equals(Convert.ToHexStringLower(SHA256.HashData(body.Span)), header[5], StringComparison.Ordinal))
+        if (!string.Equals(Checksum(string.Join(' ', header[2..5]), body.Span), header[5], StringComparison.Ordinal))
         {
             return Damaged(path, "checksum mismatch");
         }
@@ -171,20 +180,10 @@ public sealed class BackupStore
     private static BackupEntry Damaged(string path, string reason)
     {
         Log.Warning($"The backup '{path}' is damaged ({reason}); it is listed as damaged.");
-        return new BackupEntry(path, TimeOfName(path), 0, BigInteger.Zero, Damaged: true);
+        return new BackupEntry(path, new DateTimeOffset(File.GetLastWriteTimeUtc(path)), 0, BigInteger.Zero, Damaged: true);
     }
 
-    /// <summary>The time in a backup's file name, or the epoch when the name holds none.</summary>
-    private static DateTimeOffset TimeOfName(string path)
-    {
-        var name = Path.GetFileNameWithoutExtension(path);
-        return name.Length == Prefix.Length + NameTimeFormat.Length
-            && DateTimeOffset.TryParseExact(name[Prefix.Length..], NameTimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var time)
-                ? time
-                : DateTimeOffset.UnixEpoch;
-    }
-
-    /// <summary>The backup files, oldest first: their names sort by the time taken.</summary>
+    /// <summary>The backup files, oldest first: their numbers are of equal width, so their names sort in the order taken.</summary>
     private string[] Files()
     {
         if (!Directory.Exists(Folder))
@@ -197,19 +196,19 @@ public sealed class BackupStore
         return files;
     }
 
-    /// <summary>A file name for <paramref name="takenAt"/> that is not taken yet, moving the time on by a millisecond while it is.</summary>
-    private string FreePath(ref DateTimeOffset takenAt)
+    /// <summary>The file after the newest one: the clock may stand still or go back, the numbers only go on.</summary>
+    private string NextPath()
     {
-        while (true)
+        var next = 1L;
+        foreach (var file in Files())
         {
-            var path = Path.Combine(Folder, Prefix + takenAt.UtcDateTime.ToString(NameTimeFormat, CultureInfo.InvariantCulture) + Extension);
-            if (!File.Exists(path))
+            if (long.TryParse(Path.GetFileNameWithoutExtension(file)[Prefix.Length..], NumberStyles.None, CultureInfo.InvariantCulture, out var number))
             {
-                return path;
+                next = Math.Max(next, number + 1);
             }
-
-            takenAt = takenAt.AddMilliseconds(1);
         }
+
+        return Path.Combine(Folder, Prefix + next.ToString(NumberFormat, CultureInfo.InvariantCulture) + Extension);
     }
 
     private void Rotate()
