@@ -29,6 +29,7 @@ public sealed partial class ProfileManager
     private readonly Settings settings;
     private readonly BoosterManager boosterManager;
     private readonly ProfileWriter writer;
+    private readonly Action<Profile> fillSnapshot;
 
     public ProfileManager(ISerializator serializator, Settings settings, BoosterManager boosterManager)
     {
@@ -37,6 +38,7 @@ public sealed partial class ProfileManager
         this.boosterManager = boosterManager;
         Backups = new BackupStore(Path.Combine(Application.PersistentDataPath, BackupStore.FolderName), settings.saves.backupsKept);
         writer = new ProfileWriter(serializator, Backups);
+        fillSnapshot = FillSnapshot;
 
         Profile? stored = null;
         if (serializator.Exists<Profile>())
@@ -175,17 +177,16 @@ public sealed partial class ProfileManager
     }
 
     /// <summary>
-    /// Takes a copy of the record as <see cref="Save"/> would store it and hands it to the writer's worker; with
-    /// <paramref name="withBackup"/> the copy is also kept as a timed backup.
+    /// Copies the record as <see cref="Save"/> would store it into a snapshot for the writer's worker, allocating
+    /// nothing; with <paramref name="withBackup"/> the snapshot is also kept as a timed backup.
     /// </summary>
-    public void Autosave(bool withBackup) => writer.Enqueue(Snapshot(), withBackup ? Calendar.Provider.GetUtcNow() : null);
+    public void Autosave(bool withBackup) => writer.Enqueue(fillSnapshot, withBackup ? Calendar.Provider.GetUtcNow() : null);
 
     /// <summary>A copy of the record as <see cref="Save"/> would store it now.</summary>
     public Profile Snapshot()
     {
-        PrepareForSave();
-        var copy = data.DeepCopy();
-        copy.registeredRobloxNickname = data.registeredRobloxNickname;
+        var copy = new Profile();
+        FillSnapshot(copy);
         return copy;
     }
 
@@ -214,9 +215,14 @@ public sealed partial class ProfileManager
 
     private void PrepareForSave()
     {
-        data.activeBoosters.Clear();
-        data.activeBoosters.AddRange(boosterManager.GetActiveBoosters());
+        boosterManager.CopyActiveBoosters(data.activeBoosters);
         data.lastSessionTimestamp = Game.Main.ServerTime.Now.Value;
+    }
+
+    private void FillSnapshot(Profile snapshot)
+    {
+        PrepareForSave();
+        ProfileCopy.Into(data, snapshot);
     }
 
     /// <summary>A stored list written as null reads as empty, and null entries are dropped, rather than failing at every start.</summary>

@@ -7,16 +7,21 @@ namespace Borvale.Saves;
 /// <summary>
 /// Stores the profile through the serializator: snapshots on a worker thread, so that a frame never waits for the disk,
 /// and direct saves on the caller's thread. Writes never overlap and land in the order they were asked for; a snapshot
-/// still waiting when a newer one comes is dropped for it. The serializator's store replaces its file atomically, so a
-/// kill at any moment leaves the last written profile readable.
+/// still waiting when a newer one comes is refilled with the newer state. The serializator's store replaces its file
+/// atomically, so a kill at any moment leaves the last written profile readable. Snapshots are filled into two records
+/// kept for the purpose, one written while the other waits, so taking one allocates nothing.
 /// </summary>
 public sealed class ProfileWriter
 {
     private readonly ISerializator serializator;
     private readonly BackupStore backups;
+    private readonly Worker worker;
+    private readonly Profile[] snapshots = [new(), new()];
     private readonly Lock waitingGate = new();
     private readonly Lock writeGate = new();
-    private PendingSave? waiting;
+    private Profile? waiting;
+    private DateTimeOffset? waitingBackupAt;
+    private Profile? writing;
     private bool draining;
     private bool closed;
 
@@ -24,7 +29,11 @@ public sealed class ProfileWriter
     {
         this.serializator = serializator;
         this.backups = backups;
+        worker = new Worker(this);
     }
+
+    /// <summary>Raised on the caller's thread as a snapshot is handed to the worker, before it can be written.</summary>
+    public event Action<Profile> OnTaken = static _ => { };
 
     /// <summary>Raised on the writing thread once a profile is stored.</summary>
     public event Action<Profile> OnWritten = static _ => { };
@@ -42,11 +51,13 @@ public sealed class ProfileWriter
     }
 
     /// <summary>
-    /// Hands <paramref name="snapshot"/>, a copy the caller no longer touches, to the worker; with
-    /// <paramref name="backupAt"/> it is also kept as a backup taken at that time.
+    /// Lets <paramref name="fill"/> copy the profile into a snapshot the worker then stores; with
+    /// <paramref name="backupAt"/> it is also kept as a backup taken at that time. A cached <paramref name="fill"/>
+    /// keeps this free of allocation.
     /// </summary>
-    public void Enqueue(Profile snapshot, DateTimeOffset? backupAt)
+    public void Enqueue(Action<Profile> fill, DateTimeOffset? backupAt)
     {
+        bool startWorker;
         lock (waitingGate)
         {
             if (closed)
@@ -54,17 +65,20 @@ public sealed class ProfileWriter
                 return;
             }
 
-            // A dropped snapshot's backup is taken from the newer one instead.
-            waiting = new PendingSave(snapshot, backupAt ?? waiting?.BackupAt);
-            if (draining)
-            {
-                return;
-            }
-
+            // The waiting snapshot is refilled; the one in flight is never touched. A refilled snapshot keeps its backup.
+            var snapshot = waiting ?? (ReferenceEquals(writing, snapshots[0]) ? snapshots[1] : snapshots[0]);
+            fill(snapshot);
+            OnTaken(snapshot);
+            waiting = snapshot;
+            waitingBackupAt = backupAt ?? waitingBackupAt;
+            startWorker = !draining;
             draining = true;
         }
 
-        ThreadPool.UnsafeQueueUserWorkItem(static writer => writer.Drain(), this, preferLocal: false);
+        if (startWorker)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(worker, preferLocal: false);
+        }
     }
 
     /// <summary>Stores <paramref name="profile"/> on this thread, after the write in flight, in place of any waiting snapshot.</summary>
@@ -80,11 +94,12 @@ public sealed class ProfileWriter
                     return;
                 }
 
-                backupAt = waiting?.BackupAt;
+                backupAt = waitingBackupAt;
                 waiting = null;
+                waitingBackupAt = null;
             }
 
-            Write(new PendingSave(profile, backupAt));
+            Write(profile, backupAt);
         }
     }
 
@@ -97,6 +112,7 @@ public sealed class ProfileWriter
             {
                 closed = true;
                 waiting = null;
+                waitingBackupAt = null;
             }
         }
     }
@@ -107,11 +123,14 @@ public sealed class ProfileWriter
         {
             lock (writeGate)
             {
-                PendingSave? next;
+                Profile? next;
+                DateTimeOffset? backupAt;
                 lock (waitingGate)
                 {
-                    next = waiting;
+                    next = writing = waiting;
+                    backupAt = waitingBackupAt;
                     waiting = null;
+                    waitingBackupAt = null;
                     if (next is null)
                     {
                         draining = false;
@@ -119,22 +138,26 @@ public sealed class ProfileWriter
                     }
                 }
 
-                Write(next);
+                Write(next, backupAt);
+                lock (waitingGate)
+                {
+                    writing = null;
+                }
             }
         }
     }
 
-    private void Write(PendingSave save)
+    private void Write(Profile profile, DateTimeOffset? backupAt)
     {
         try
         {
-            serializator.Serialize(save.Profile, overwrite: true);
-            if (save.BackupAt is { } takenAt)
+            serializator.Serialize(profile, overwrite: true);
+            if (backupAt is { } takenAt)
             {
-                backups.Add(save.Profile, takenAt);
+                backups.Add(profile, takenAt);
             }
 
-            OnWritten(save.Profile);
+            OnWritten(profile);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -142,5 +165,8 @@ public sealed class ProfileWriter
         }
     }
 
-    private sealed record PendingSave(Profile Profile, DateTimeOffset? BackupAt);
+    private sealed class Worker(ProfileWriter writer) : IThreadPoolWorkItem
+    {
+        public void Execute() => writer.Drain();
+    }
 }

@@ -75,6 +75,32 @@ public sealed class AutosaveTests : BootedGameTest
         Assert.True(StoredCredits() >= marker, "not saved thirty seconds after the last save");
     }
 
+    [Fact]
+    public void A_frame_that_takes_an_autosave_allocates_nothing_on_the_main_thread()
+    {
+        Boot();
+        var taken = 0;
+        Profile.Writer.OnTaken += _ => taken++;
+
+        // Two saves fill both snapshot records; later ones reuse them.
+        Play(seconds: 65);
+        var measured = new List<long>();
+        for (var frame = 0; frame < 700; frame++)
+        {
+            var before = taken;
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            if (taken != before)
+            {
+                measured.Add(allocated);
+            }
+        }
+
+        Assert.True(measured.Count >= 2, $"only {measured.Count} autosaves in 70 s of play");
+        Assert.All(measured, allocated => Assert.Equal(0, allocated));
+    }
+
     [Theory]
     [InlineData(Exit.Quit)]
     [InlineData(Exit.Pause)]
@@ -103,7 +129,11 @@ public sealed class AutosaveTests : BootedGameTest
         SettingsJson["saves"] = new JsonObject { ["autosaveSeconds"] = 1.0, ["backupSeconds"] = 3.0, ["backupsKept"] = 10 };
         Boot();
 
-        Play(seconds: 50);
+        // Headless frames outrun the disk: a second of play at a time lets each save land before the next.
+        for (var second = 0; second < 50; second++)
+        {
+            Play(seconds: 1);
+        }
 
         var backups = Profile.Backups.List();
         Assert.Equal(10, backups.Count);

@@ -16,7 +16,13 @@ public sealed class ProfileWriterTests : IDisposable
     private readonly HoldingSerializator serializator = new();
     private readonly ProfileWriter writer;
 
-    public ProfileWriterTests() => writer = new ProfileWriter(serializator, new BackupStore(folder, 10));
+    private readonly ConcurrentQueue<int> reported = new();
+
+    public ProfileWriterTests()
+    {
+        writer = new ProfileWriter(serializator, new BackupStore(folder, 10));
+        writer.OnWritten += profile => reported.Enqueue(profile.level);
+    }
 
     public enum Then
     {
@@ -44,7 +50,7 @@ public sealed class ProfileWriterTests : IDisposable
         // The caller's own save and the close wait for the write in flight: they run beside the test, which lets it go.
         var caller = then switch
         {
-            Then.WriteNow => Task.Run(() => writer.WriteNow(At(9))),
+            Then.WriteNow => Task.Run(() => writer.WriteNow(new Profile { level = 9 })),
             Then.Close => Task.Run(writer.Close),
             _ => Task.CompletedTask,
         };
@@ -55,6 +61,9 @@ public sealed class ProfileWriterTests : IDisposable
         Assert.True(SpinWait.SpinUntil(() => !writer.Busy, patience));
 
         Assert.Matches(landed, string.Join(' ', serializator.Levels));
+
+        // The snapshot in flight is never refilled: each written record still holds what was stored from it.
+        Assert.Equal(serializator.Levels, reported);
     }
 
     [Fact]
@@ -81,7 +90,7 @@ public sealed class ProfileWriterTests : IDisposable
         }
     }
 
-    private static Profile At(int level) => new() { level = level };
+    private static Action<Profile> At(int level) => profile => profile.level = level;
 
     /// <summary>Keeps records in memory and notes the level of every stored profile; while held, a write waits in the store.</summary>
     private sealed class HoldingSerializator : RecordSerializator
