@@ -90,4 +90,5 @@ public sealed class ProfileCrashTests(ITestOutputHelper output)
         return new Lane(seed, lane, folder, lastSaved, saves, inFlightLanded);
     }
 
-    private sealed record Lane(int Seed, int Number, string Folder, long LastSaved, long Saves, int InFlightLanded);}
+    private sealed record Lane(int Seed, int Number, string Folder, long LastSaved, long Saves, int InFlightLanded);
+}
