@@ -9,8 +9,8 @@ using Velmar.Windows;
 namespace Borvale.Windows;
 
 /// <summary>
-/// Sound and vibration switches, the language selector, progress reset behind a confirmation, the version, and
-/// the cheats panel when cheats are on.
+/// Sound and vibration switches, the language selector, the backups, progress reset behind a confirmation, the version,
+/// and the cheats panel when cheats are on.
 /// </summary>
 public sealed class SettingsWindow : Window
 {
@@ -46,6 +46,9 @@ public sealed class SettingsWindow : Window
     [SerializeField]
     private TextField? versionText = null;
 
+    [SerializeField]
+    private Button? backupsButton = null;
+
     private readonly Action showLanguageTexts;
     private bool confirming;
 
@@ -59,6 +62,7 @@ public sealed class SettingsWindow : Window
         soundToggle?.OnValueChanged.AddListener(SetSound);
         vibrationToggle?.OnValueChanged.AddListener(enabled => Game.Profile.SetVibrationEnabled(enabled));
         languageButton?.OnClick.AddListener(() => Game.Main.WindowsManager.Show<LanguageSelectorWindow, ILocalizationManager>(Game.Main.Local));
+        backupsButton?.OnClick.AddListener(() => Game.Main.WindowsManager.Show<BackupsWindow>());
     }
 
     protected override void OnStartShowing()
