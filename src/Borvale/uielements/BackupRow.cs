@@ -43,7 +43,7 @@ public sealed class BackupRow : ElementFor<BackupEntry>
         {
             detailsText.Text = value.Damaged
                 ? string.Empty
-                : Game.Main.Local.GetText(LevelKey, [value.Level + 1]) + "   " + new BigNumber(value.Credits).ToPrettyString();
+                : Game.Main.Local.GetText(LevelKey, [value.Level + 1]) + "   $ " + new BigNumber(value.Credits).ToPrettyString();
         }
 
         if (EngineObject.IsAlive(restoreObject))
