@@ -204,12 +204,13 @@ public sealed partial class ProfileManager
         serializator.Serialize(profile, overwrite: true);
     }
 
-    /// <summary>Keeps a backup of the profile in play, then stores <paramref name="restored"/> over it; the caller restarts the application.</summary>
+    /// <summary>
+    /// Keeps a backup of the profile in play, then stores <paramref name="restored"/> over it; the caller restarts the
+    /// application. When the backup cannot be written, nothing is replaced.
+    /// </summary>
     public void Restore(Profile restored)
     {
-        var replaced = Snapshot();
-        writer.Close();
-        Backups.Add(replaced, Calendar.Provider.GetUtcNow());
+        Backups.Add(Snapshot(), Calendar.Provider.GetUtcNow());
         Replace(restored);
     }
 
