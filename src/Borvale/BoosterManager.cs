@@ -52,6 +52,20 @@ public sealed class BoosterManager
         }
     }
 
+    /// <summary>Puts the boosters in force into <paramref name="into"/>, as <see cref="GetActiveBoosters"/> lists them, without allocating.</summary>
+    public void CopyActiveBoosters(List<BoosterInstance> into)
+    {
+        into.Clear();
+        if (CascadeBooster is { } cascade)
+        {
+            into.Add(cascade);
+        }
+
+        into.AddRange(activeTempBoosters);
+        into.AddRange(permanentBoosters);
+        into.AddRange(superBoosters);
+    }
+
     /// <summary>The cascade booster, then the temporary, permanent and super boosters; expired ones not yet removed included.</summary>
     public IEnumerable<BoosterInstance> GetActiveBoosters()
     {

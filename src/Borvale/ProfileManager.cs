@@ -1,6 +1,9 @@
 using Borvale.Configs;
 using Borvale.Model;
+using Borvale.Saves;
 using Engine.Diagnostics;
+using Engine.Services;
+using Engine.Timing;
 using Velmar.Core;
 
 namespace Borvale;
@@ -25,12 +28,17 @@ public sealed partial class ProfileManager
     private readonly ISerializator serializator;
     private readonly Settings settings;
     private readonly BoosterManager boosterManager;
+    private readonly ProfileWriter writer;
+    private readonly Action<Profile> fillSnapshot;
 
     public ProfileManager(ISerializator serializator, Settings settings, BoosterManager boosterManager)
     {
         this.serializator = serializator;
         this.settings = settings;
         this.boosterManager = boosterManager;
+        Backups = new BackupStore(Path.Combine(Application.PersistentDataPath, BackupStore.FolderName), settings.saves.backupsKept);
+        writer = new ProfileWriter(serializator, Backups);
+        fillSnapshot = FillSnapshot;
 
         Profile? stored = null;
         if (serializator.Exists<Profile>())
@@ -58,9 +66,6 @@ public sealed partial class ProfileManager
 
     /// <summary>Raised after a switch to another area, with its record.</summary>
     public event Action<AreaState> OnSwitchedToArea = static _ => { };
-
-    /// <summary>Raised after every <see cref="Save"/>, once the profile is stored.</summary>
-    public event Action OnSaved = static () => { };
 
     /// <summary>Raised with every amount play pays: fans, rewards, offline revenue; not with cheats.</summary>
     public event Action<BigNumber> OnCreditsEarned = static _ => { };
@@ -93,6 +98,12 @@ public sealed partial class ProfileManager
     public UpgradeManager FansUpgrade { get; }
 
     public UpgradeManager CargoUpgrade { get; }
+
+    /// <summary>The timed backups of the profile in the data folder.</summary>
+    public BackupStore Backups { get; }
+
+    /// <summary>Stores the profile's snapshots and saves, in order.</summary>
+    public ProfileWriter Writer => writer;
 
     public bool Rated => data.rated;
 
@@ -175,21 +186,62 @@ public sealed partial class ProfileManager
         && data.level >= RobloxRewardLevel
         && !data.registeredRobloxNickname;
 
-    /// <summary>Writes the boosters in force and the server time into the record and stores it.</summary>
+    /// <summary>Writes the boosters in force and the server time into the record and stores it, after any autosave in flight.</summary>
     public void Save()
     {
-        data.activeBoosters.Clear();
-        data.activeBoosters.AddRange(boosterManager.GetActiveBoosters());
-        data.lastSessionTimestamp = Game.Main.ServerTime.Now.Value;
-        serializator.Serialize(data, overwrite: true);
-        OnSaved();
+        PrepareForSave();
+        writer.WriteNow(data);
+    }
+
+    /// <summary>
+    /// Copies the record as <see cref="Save"/> would store it into a snapshot for the writer's worker, allocating
+    /// nothing; with <paramref name="withBackup"/> the snapshot is also kept as a timed backup.
+    /// </summary>
+    public void Autosave(bool withBackup) => writer.Enqueue(fillSnapshot, withBackup ? Calendar.Provider.GetUtcNow() : null);
+
+    /// <summary>A copy of the record as <see cref="Save"/> would store it now.</summary>
+    public Profile Snapshot()
+    {
+        var copy = new Profile();
+        FillSnapshot(copy);
+        return copy;
     }
 
     /// <summary>Stores the default profile itself over the saved one; the caller restarts the application.</summary>
-    public void Reset() => serializator.Serialize(settings.defaultProfile, overwrite: true);
+    public void Reset()
+    {
+        writer.Close();
+        serializator.Serialize(settings.defaultProfile, overwrite: true);
+    }
 
     /// <summary>Stores <paramref name="profile"/> over the saved one; the caller restarts the application.</summary>
-    public void Replace(Profile profile) => serializator.Serialize(profile, overwrite: true);
+    public void Replace(Profile profile)
+    {
+        writer.Close();
+        serializator.Serialize(profile, overwrite: true);
+    }
+
+    /// <summary>
+    /// Keeps a backup of the profile in play, then stores <paramref name="restored"/> over it; the caller restarts the
+    /// application. When the backup cannot be written, nothing is replaced.
+    /// </summary>
+    public void Restore(Profile restored)
+    {
+        Backups.Add(Snapshot(), Calendar.Provider.GetUtcNow());
+        Replace(restored);
+    }
+
+    private void PrepareForSave()
+    {
+        boosterManager.CopyActiveBoosters(data.activeBoosters);
+        data.lastSessionTimestamp = Game.Main.ServerTime.Now.Value;
+    }
+
+    private void FillSnapshot(Profile snapshot)
+    {
+        PrepareForSave();
+        ProfileCopy.Into(data, snapshot);
+    }
 
     /// <summary>A stored list written as null reads as empty, and null entries are dropped, rather than failing at every start.</summary>
     private static Profile DropMissingEntries(Profile profile)

@@ -10,9 +10,12 @@ using Velmar.Core;
 // number of the last save found in the profile. Then saves the profile in a loop, save N adding N credits to the
 // starting credits of an area, printing "saved N" once each save has returned, until it is killed. The crash test
 // kills it at random moments.
-if (args.Length != 2)
+// With "autosave" after the folders it plays instead on a fixed step with the game's own autosave, adding a credit
+// each frame, and prints "loaded C" with the stored credits, "taken C" for each autosave's snapshot and "written C"
+// once it is stored.
+if (args.Length is not (2 or 3) || (args.Length == 3 && args[2] != "autosave"))
 {
-    Console.Error.WriteLine("usage: Borvale.CrashChild <packaged assets folder> <data folder>");
+    Console.Error.WriteLine("usage: Borvale.CrashChild <packaged assets folder> <data folder> [autosave]");
     return 2;
 }
 
@@ -29,6 +32,18 @@ if (!host.StepUntil(() => App.Initialized && SceneManager.GetScene("Main") is no
 }
 
 var profile = Game.Profile;
+if (args.Length == 3)
+{
+    Console.Out.WriteLine("loaded " + Credits(profile.Credits.Value.Value));
+    profile.Writer.OnTaken += taken => Console.Out.WriteLine("taken " + Credits(Borvale.Saves.BackupStore.CurrentCredits(taken)));
+    profile.Writer.OnWritten += written => Console.Out.WriteLine("written " + Credits(Borvale.Saves.BackupStore.CurrentCredits(written)));
+    while (true)
+    {
+        profile.AddCredits(new BigNumber(1));
+        host.Step();
+    }
+}
+
 var start = Game.Settings.defaultProfile.areas[0].credits.Value;
 var found = profile.Credits.Value.Value - start;
 if (!TryGetSaveNumber(found, out var saves))
@@ -46,6 +61,8 @@ while (true)
     Console.Out.WriteLine("saved " + saves.ToString(CultureInfo.InvariantCulture));
     Console.Out.Flush();
 }
+
+static string Credits(BigInteger credits) => credits.ToString(CultureInfo.InvariantCulture);
 
 // After save n the credits have grown by 1 + 2 + ... + n.
 static bool TryGetSaveNumber(BigInteger added, out long saves)

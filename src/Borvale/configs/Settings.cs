@@ -23,6 +23,8 @@ public sealed class Settings : ConfigAsset
 
     public AudioSettings audio = new();
 
+    public SavesConfig saves = new();
+
     /// <summary>Shows the developer panel of the settings window; always false.</summary>
     public bool UseCheats => false;
 }

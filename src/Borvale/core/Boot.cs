@@ -1,4 +1,5 @@
 using Borvale.Configs;
+using Borvale.Saves;
 using Engine.Diagnostics;
 using Engine.Timing;
 using Engine.UI;
@@ -8,8 +9,8 @@ namespace Borvale.Core;
 
 /// <summary>
 /// The game's boot component: opens the HUD, offers offline revenue, starts the music, offers the level promotion at
-/// start and after level-ups, and starts the permanent boosters;
-/// saves and freezes play on pause (the play statistics' clock too), and offers offline revenue again on resume.
+/// start and after level-ups, and starts the permanent boosters; autosaves during play; saves and freezes play on pause
+/// (the play statistics' clock too) and at exit, and offers offline revenue again on resume.
 /// </summary>
 public sealed class Boot : AppBoot<Game>
 {
@@ -21,6 +22,7 @@ public sealed class Boot : AppBoot<Game>
 
     private readonly Subscriptions levelUpSubscription = new();
     private float? frozenTimeScale;
+    private PlayAutosave? autosave;
 
     /// <summary>The main scene and everything after it read the settings: without them the boot stops here.</summary>
     protected override IPromise<bool> LoadMainScene()
@@ -53,6 +55,8 @@ public sealed class Boot : AppBoot<Game>
         var levels = Game.Profile.LevelManager;
         levels.OnLevelUp += OnLevelUp;
         levelUpSubscription.Track(() => levels.OnLevelUp -= OnLevelUp);
+        autosave?.Dispose();
+        autosave = new PlayAutosave(Game.Profile, Game.Boosters, settings.saves);
 
         var boosters = settings.boosters;
         foreach (var permanent in new[] { boosters.permanentRevenueBooster.Value, boosters.permanentSpeedBooster.Value })
@@ -101,11 +105,24 @@ public sealed class Boot : AppBoot<Game>
         Game.Main.Notifications.Cancel(Game.Settings.level.newLevelNotification);
     }
 
-    /// <summary>The statistics are kept over a restart (a reset of progress included) and let go of the old game.</summary>
+    /// <summary>
+    /// The old run's autosave must not save its profile over the one the restart loads; the statistics are kept over a
+    /// restart (a reset of progress included) and let go of the old game.
+    /// </summary>
     protected override void OnAppWillBeRestarted()
     {
+        StopAutosave();
         Game.Statistics.Save();
         Game.Statistics.Dispose();
+    }
+
+    /// <summary>Play time counts in real seconds while the game is not paused.</summary>
+    protected override void Step()
+    {
+        if (frozenTimeScale is null)
+        {
+            autosave?.Advance(Time.UnscaledDeltaTime);
+        }
     }
 
     protected override void OnAppFocusChanged(bool focused) =>
@@ -114,7 +131,14 @@ public sealed class Boot : AppBoot<Game>
     protected override void OnDestroyed()
     {
         levelUpSubscription.Dispose();
+        StopAutosave();
         base.OnDestroyed();
+    }
+
+    private void StopAutosave()
+    {
+        autosave?.Dispose();
+        autosave = null;
     }
 
     private static void OfferLevelPromotion()

@@ -28,4 +28,18 @@ public sealed class PlayStatistics
 
     /// <summary>Server time (Unix seconds) of the first start that kept statistics.</summary>
     public long firstStartUnixTime;
+
+    /// <summary>Copies every figure into <paramref name="target"/>.</summary>
+    public void CopyTo(PlayStatistics target)
+    {
+        target.creditsEarned = creditsEarned;
+        target.secondsPlayed = secondsPlayed;
+        target.taps = taps;
+        target.fansPassed = fansPassed;
+        target.adsWatched = adsWatched;
+        target.levelUps = levelUps;
+        target.highestSpeed = highestSpeed;
+        target.areasUnlocked = areasUnlocked;
+        target.firstStartUnixTime = firstStartUnixTime;
+    }
 }

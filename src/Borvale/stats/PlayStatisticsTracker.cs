@@ -1,3 +1,4 @@
+using Borvale.Model;
 using Borvale.Configs;
 using Engine.Diagnostics;
 using Velmar.Core;
@@ -6,12 +7,18 @@ namespace Borvale.Stats;
 
 /// <summary>
 /// Keeps the <see cref="PlayStatistics"/> record for the whole run: reads it (a missing or damaged one starts fresh),
-/// counts what the game raises, and stores it whenever the profile is saved. Disposing drops every subscription.
+/// counts what the game raises, and stores it right after every write of the profile, autosaves on the writer's thread
+/// included. Disposing drops every subscription.
 /// </summary>
 public sealed class PlayStatisticsTracker : IDisposable
 {
     private readonly ISerializator serializator;
     private readonly Subscriptions subscriptions = new();
+
+    // The copies written beside the writer's two profile snapshots: each is filled as its snapshot is taken, on the main
+    // thread, and written after it on the writer's thread, never refilled while that snapshot is in flight.
+    private readonly Profile?[] pairedSnapshots = new Profile?[2];
+    private readonly PlayStatistics[] copies = [new(), new()];
     private bool paused;
 
     public PlayStatisticsTracker(ISerializator serializator, ProfileManager profile, SimulationManager simulation, IAdsManager ads, IServerTime clock)
@@ -27,9 +34,16 @@ public sealed class PlayStatisticsTracker : IDisposable
         profile.OnAreaUnlocked += onAreaUnlocked;
         subscriptions.Track(() => profile.OnAreaUnlocked -= onAreaUnlocked);
 
-        Action onSaved = Save;
-        profile.OnSaved += onSaved;
-        subscriptions.Track(() => profile.OnSaved -= onSaved);
+        var writer = profile.Writer;
+        Action<Profile> onTaken = TakeCopy;
+        Action<Profile> onWritten = WriteBeside;
+        writer.OnTaken += onTaken;
+        writer.OnWritten += onWritten;
+        subscriptions.Track(() =>
+        {
+            writer.OnTaken -= onTaken;
+            writer.OnWritten -= onWritten;
+        });
 
         var levels = profile.LevelManager;
         Action<int> onLevelUp = _ => Record.levelUps++;
@@ -68,6 +82,30 @@ public sealed class PlayStatisticsTracker : IDisposable
     public void SetPaused(bool isPaused) => paused = isPaused;
 
     public void Save() => serializator.Serialize(Record, overwrite: true);
+
+    private void TakeCopy(Profile snapshot)
+    {
+        var slot = Array.IndexOf(pairedSnapshots, snapshot);
+        if (slot < 0)
+        {
+            slot = Array.IndexOf(pairedSnapshots, null);
+            if (slot < 0)
+            {
+                return;
+            }
+
+            pairedSnapshots[slot] = snapshot;
+        }
+
+        Record.CopyTo(copies[slot]);
+    }
+
+    /// <summary>After an autosave, the copy taken with its snapshot; after a direct save on the main thread, the record itself.</summary>
+    private void WriteBeside(Profile written)
+    {
+        var slot = Array.IndexOf(pairedSnapshots, written);
+        serializator.Serialize(slot < 0 ? Record : copies[slot], overwrite: true);
+    }
 
     public void Dispose() => subscriptions.Dispose();
 

@@ -9,8 +9,8 @@ using Velmar.Windows;
 namespace Borvale.Windows;
 
 /// <summary>
-/// Sound and vibration switches, the language selector, the number notation, the statistics, export and import of the
-/// save, progress reset behind a confirmation, the version, and the cheats panel when cheats are on.
+/// Sound and vibration switches, the language selector, the number notation, the backups, the statistics, export and
+/// import of the save, progress reset behind a confirmation, the version, and the cheats panel when cheats are on.
 /// </summary>
 public sealed class SettingsWindow : Window
 {
@@ -66,6 +66,9 @@ public sealed class SettingsWindow : Window
     [SerializeField]
     private Button? importButton = null;
 
+    [SerializeField]
+    private Button? backupsButton = null;
+
     private readonly BigNumber notationSample = new(NotationSampleAmount);
     private readonly Action showLanguageTexts;
     private bool confirming;
@@ -85,6 +88,7 @@ public sealed class SettingsWindow : Window
         var saveTransfer = new SaveTransfer();
         exportButton?.OnClick.AddListener(saveTransfer.ShowExport);
         importButton?.OnClick.AddListener(saveTransfer.AskToImport);
+        backupsButton?.OnClick.AddListener(() => Game.Main.WindowsManager.Show<BackupsWindow>());
     }
 
     protected override void OnStartShowing()

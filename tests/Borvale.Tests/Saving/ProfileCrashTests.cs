@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Borvale.Tests.Fixtures;
@@ -16,7 +14,6 @@ public sealed class ProfileCrashTests(ITestOutputHelper output)
     private const string KillsVariable = "BORVALE_CRASH_KILLS";
     private const string SeedVariable = "BORVALE_CRASH_SEED";
     private const int DefaultKills = 1000;
-    private static readonly TimeSpan lineTimeout = TimeSpan.FromSeconds(60);
 
     [Fact]
     public void A_kill_at_any_moment_while_saving_never_loses_the_last_saved_profile()
@@ -67,7 +64,7 @@ public sealed class ProfileCrashTests(ITestOutputHelper output)
         for (var kill = 1; kill <= kills; kill++)
         {
             var where = $"seed {seed}, folder {lane}, kill {kill} of {kills}";
-            using var child = new Child(folder);
+            using var child = new CrashChildProcess(folder);
             var loaded = child.ReadLine(where);
             Assert.True(
                 loaded == "loaded " + lastSaved || loaded == "loaded " + (lastSaved + 1),
@@ -94,83 +91,4 @@ public sealed class ProfileCrashTests(ITestOutputHelper output)
     }
 
     private sealed record Lane(int Seed, int Number, string Folder, long LastSaved, long Saves, int InFlightLanded);
-
-    /// <summary>One run of the child on a data folder, its standard output read line by line.</summary>
-    private sealed class Child : IDisposable
-    {
-        private readonly Process process;
-        private readonly BlockingCollection<string> lines = [];
-        private readonly ConcurrentQueue<string> errors = new();
-
-        public Child(string folder)
-        {
-            var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Borvale.CrashChild.dll"));
-            start.ArgumentList.Add(ShippedGame.AssetsFolder);
-            start.ArgumentList.Add(folder);
-            process = new Process { StartInfo = start };
-            process.OutputDataReceived += (_, e) =>
-            {
-                if (e.Data is null)
-                {
-                    lines.CompleteAdding();
-                }
-                else
-                {
-                    lines.Add(e.Data);
-                }
-            };
-            process.ErrorDataReceived += (_, e) =>
-            {
-                if (e.Data is { } line && (line.StartsWith("[error]", StringComparison.Ordinal) || line.StartsWith("[exception]", StringComparison.Ordinal) || !line.StartsWith('[')))
-                {
-                    errors.Enqueue(line);
-                }
-            };
-            process.Start();
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-        }
-
-        /// <summary>Error and exception lines and anything else the child wrote to standard error.</summary>
-        public string Errors => string.Join('\n', errors);
-
-        public string ReadLine(string where)
-        {
-            Assert.True(lines.TryTake(out var line, lineTimeout), $"{where}: the child printed nothing for {lineTimeout.TotalSeconds} s (exited: {process.HasExited})\n{Errors}");
-            return line;
-        }
-
-        /// <summary>Waits <paramref name="delay"/> (spinning, for sub-millisecond delays), kills the child and returns the lines it printed but were not read.</summary>
-        public List<string> KillAfter(TimeSpan delay)
-        {
-            var watch = Stopwatch.StartNew();
-            while (watch.Elapsed < delay)
-            {
-                Thread.SpinWait(20);
-            }
-
-            Assert.False(process.HasExited, $"the child stopped by itself\n{Errors}");
-            process.Kill(entireProcessTree: true);
-            Assert.True(process.WaitForExit(lineTimeout), "the killed child did not exit");
-            process.WaitForExit();
-            return [.. lines.GetConsumingEnumerable()];
-        }
-
-        public void Dispose()
-        {
-            if (!process.HasExited)
-            {
-                process.Kill(entireProcessTree: true);
-            }
-
-            process.Dispose();
-            lines.Dispose();
-        }
-    }
 }

@@ -89,6 +89,13 @@ public static class WindowOpener
             return true;
         }
 
+        if (type == typeof(BackupsWindow))
+        {
+            FillBackups();
+            Game.Main.WindowsManager.Show<BackupsWindow>();
+            return true;
+        }
+
         if (type != typeof(NewLevelWindow))
         {
             return false;
@@ -96,6 +103,31 @@ public static class WindowOpener
 
         Game.UI.ShowNewLevelWindow();
         return true;
+    }
+
+    /// <summary>A full list of backups with long amounts and one damaged file, made once per data folder.</summary>
+    private static void FillBackups()
+    {
+        var backups = Game.Profile.Backups;
+        if (backups.List().Count > 0)
+        {
+            return;
+        }
+
+        var sample = Game.Profile.Snapshot();
+        sample.level = 99;
+        foreach (var area in sample.areas)
+        {
+            area.credits = new BigNumber("987654321987654321987654321987654321");
+        }
+
+        for (var i = 1; i < backups.Kept; i++)
+        {
+            backups.Add(sample, DateTimeOffset.UtcNow.AddMinutes(-10 * i));
+        }
+
+        var damaged = backups.Add(sample, DateTimeOffset.UtcNow);
+        File.WriteAllText(damaged.FilePath, "damaged");
     }
 
     /// <summary>The manager's Show that fits the window's interfaces, with a sample argument; no method when none can be made.</summary>

@@ -1,0 +1,172 @@
+using Borvale.Model;
+using Engine.Diagnostics;
+using Velmar.Core;
+
+namespace Borvale.Saves;
+
+/// <summary>
+/// Stores the profile through the serializator: snapshots on a worker thread, so that a frame never waits for the disk,
+/// and direct saves on the caller's thread. Writes never overlap and land in the order they were asked for; a snapshot
+/// still waiting when a newer one comes is refilled with the newer state. The serializator's store replaces its file
+/// atomically, so a kill at any moment leaves the last written profile readable. Snapshots are filled into two records
+/// kept for the purpose, one written while the other waits, so taking one allocates nothing.
+/// </summary>
+public sealed class ProfileWriter
+{
+    private readonly ISerializator serializator;
+    private readonly BackupStore backups;
+    private readonly Worker worker;
+    private readonly Profile[] snapshots = [new(), new()];
+    private readonly Lock waitingGate = new();
+    private readonly Lock writeGate = new();
+    private Profile? waiting;
+    private DateTimeOffset? waitingBackupAt;
+    private Profile? writing;
+    private bool draining;
+    private bool closed;
+
+    public ProfileWriter(ISerializator serializator, BackupStore backups)
+    {
+        this.serializator = serializator;
+        this.backups = backups;
+        worker = new Worker(this);
+    }
+
+    /// <summary>Raised on the caller's thread as a snapshot is handed to the worker, before it can be written.</summary>
+    public event Action<Profile> OnTaken = static _ => { };
+
+    /// <summary>Raised on the writing thread once a profile is stored.</summary>
+    public event Action<Profile> OnWritten = static _ => { };
+
+    /// <summary>True while a snapshot waits or is being written.</summary>
+    public bool Busy
+    {
+        get
+        {
+            lock (waitingGate)
+            {
+                return draining;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Lets <paramref name="fill"/> copy the profile into a snapshot the worker then stores; with
+    /// <paramref name="backupAt"/> it is also kept as a backup taken at that time. A cached <paramref name="fill"/>
+    /// keeps this free of allocation.
+    /// </summary>
+    public void Enqueue(Action<Profile> fill, DateTimeOffset? backupAt)
+    {
+        bool startWorker;
+        lock (waitingGate)
+        {
+            if (closed)
+            {
+                return;
+            }
+
+            // The waiting snapshot is refilled; the one in flight is never touched. A refilled snapshot keeps its backup.
+            var snapshot = waiting ?? (ReferenceEquals(writing, snapshots[0]) ? snapshots[1] : snapshots[0]);
+            fill(snapshot);
+            OnTaken(snapshot);
+            waiting = snapshot;
+            waitingBackupAt = backupAt ?? waitingBackupAt;
+            startWorker = !draining;
+            draining = true;
+        }
+
+        if (startWorker)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(worker, preferLocal: false);
+        }
+    }
+
+    /// <summary>Stores <paramref name="profile"/> on this thread, after the write in flight, in place of any waiting snapshot.</summary>
+    public void WriteNow(Profile profile)
+    {
+        lock (writeGate)
+        {
+            DateTimeOffset? backupAt;
+            lock (waitingGate)
+            {
+                if (closed)
+                {
+                    return;
+                }
+
+                backupAt = waitingBackupAt;
+                waiting = null;
+                waitingBackupAt = null;
+            }
+
+            Write(profile, backupAt);
+        }
+    }
+
+    /// <summary>Waits for the write in flight, drops the waiting snapshot and refuses every later save: the stored profile is about to be replaced.</summary>
+    public void Close()
+    {
+        lock (writeGate)
+        {
+            lock (waitingGate)
+            {
+                closed = true;
+                waiting = null;
+                waitingBackupAt = null;
+            }
+        }
+    }
+
+    private void Drain()
+    {
+        while (true)
+        {
+            lock (writeGate)
+            {
+                Profile? next;
+                DateTimeOffset? backupAt;
+                lock (waitingGate)
+                {
+                    next = writing = waiting;
+                    backupAt = waitingBackupAt;
+                    waiting = null;
+                    waitingBackupAt = null;
+                    if (next is null)
+                    {
+                        draining = false;
+                        return;
+                    }
+                }
+
+                Write(next, backupAt);
+                lock (waitingGate)
+                {
+                    writing = null;
+                }
+            }
+        }
+    }
+
+    private void Write(Profile profile, DateTimeOffset? backupAt)
+    {
+        try
+        {
+            serializator.Serialize(profile, overwrite: true);
+            if (backupAt is { } takenAt)
+            {
+                backups.Add(profile, takenAt);
+            }
+
+            OnWritten(profile);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The profile could not be saved (" + exception.Message + "); the next save tries again.");
+        }
+    }
+
+    private sealed class Worker(ProfileWriter writer) : IThreadPoolWorkItem
+    {
+        public void Execute() => writer.Drain();
+    }
+}
