@@ -45,8 +45,23 @@ public sealed class RevenueBreakdown(SimulationManager simulation, BoosterManage
         factors.Add(new RevenueFactor(RevenueFactorKind.RoadSpeed, SpeedOfLevel / SectionSize));
         AddBoosters(BoosterTargetType.Speed, RevenueFactorKind.SpeedBooster);
         factors.Add(new RevenueFactor(RevenueFactorKind.SpeedLevel, level));
-        factors.Add(new RevenueFactor(RevenueFactorKind.TapBoost, simulation.SpeedTapMultiplier));
+        factors.Add(new RevenueFactor(RevenueFactorKind.TapBoost, TapFactor()));
         Total = simulation.RevenuePerSecond.Value;
+    }
+
+    // The tap factor the current speed was made with; a speed not made from the present base yet (before the first
+    // frame, or in the frame a speed booster starts) counts as its ratio to the base, so the lines still give it.
+    private float TapFactor()
+    {
+        var tap = simulation.SpeedTapMultiplier;
+        var baseSpeed = simulation.GetBaseSpeed();
+        var speed = simulation.Speed.Value;
+        if ((float)(baseSpeed * tap) == speed || baseSpeed == 0f)
+        {
+            return tap;
+        }
+
+        return speed / baseSpeed;
     }
 
     // The boosters the total multiplier counts, in its order: the permanent sum, the cascade step (held, even when
