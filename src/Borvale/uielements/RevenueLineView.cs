@@ -8,6 +8,10 @@ namespace Borvale.UIElements;
 /// <summary>One row of the revenue breakdown: an icon, what the line is, a note (a booster's time left) and its factor.</summary>
 public sealed class RevenueLineView : Component
 {
+    /// <summary>Hides a row that is not in use: rows stay active, so that a change in their number costs nothing.</summary>
+    [SerializeField]
+    private GroupAlpha? group = null;
+
     [SerializeField]
     private Image? icon = null;
 
@@ -32,6 +36,21 @@ public sealed class RevenueLineView : Component
     public TextField? Value => value;
 
     public LayoutRect Rect => rect ??= SceneObject.GetComponent<LayoutRect>()!;
+
+    /// <summary>Whether the row is in use and drawn.</summary>
+    public bool Shown => group is null ? SceneObject.ActiveSelf : group.Alpha > 0f;
+
+    /// <summary>Draws the row or hides it, leaving it active.</summary>
+    public void SetShown(bool shown)
+    {
+        if (group is null)
+        {
+            SceneObject.SetActive(shown);
+            return;
+        }
+
+        group.Alpha = shown ? 1f : 0f;
+    }
 
     /// <summary>Shows the icon, the label and the note; texts that did not change are left as they are.</summary>
     public void Show(Sprite? sprite, string labelText, ReadOnlySpan<char> noteText)

@@ -34,12 +34,33 @@ public static class FactorText
     /// <summary>mm:ss below an hour, h:mm:ss from one; negative seconds count as 0.</summary>
     public static int WriteTimer(long seconds, Span<char> destination)
     {
-        var span = TimeSpan.FromSeconds(Math.Max(0, seconds));
-        var hours = (long)span.TotalHours;
+        seconds = Math.Max(0, seconds);
+        var hours = seconds / 3600;
         var written = 0;
-        var fits = hours > 0
-            ? destination.TryWrite(CultureInfo.InvariantCulture, $"{hours}:{span.Minutes:00}:{span.Seconds:00}", out written)
-            : destination.TryWrite(CultureInfo.InvariantCulture, $"{span.Minutes:00}:{span.Seconds:00}", out written);
-        return fits ? written : 0;
+        if (hours > 0)
+        {
+            if (!hours.TryFormat(destination, out written, default, CultureInfo.InvariantCulture) || destination.Length < written + 1)
+            {
+                return 0;
+            }
+
+            destination[written++] = ':';
+        }
+
+        if (destination.Length < written + 5)
+        {
+            return 0;
+        }
+
+        WritePair(seconds / 60 % 60, destination[written..]);
+        destination[written + 2] = ':';
+        WritePair(seconds % 60, destination[(written + 3)..]);
+        return written + 5;
+    }
+
+    private static void WritePair(long value, Span<char> destination)
+    {
+        destination[0] = (char)('0' + (value / 10));
+        destination[1] = (char)('0' + (value % 10));
     }
 }

@@ -153,7 +153,7 @@ public sealed class RevenueBreakdownWindow : Window
         for (var i = 0; i < rows.Count; i++)
         {
             rows[i].PlaceAt(-i * rowHeight);
-            rows[i].SceneObject.SetActive(i < count);
+            rows[i].SetShown(i < count);
         }
 
         if (card is not null)

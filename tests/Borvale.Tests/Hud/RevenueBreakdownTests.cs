@@ -209,8 +209,8 @@ public sealed class RevenueBreakdownTests : BootedGameTest
         var label = Game.Main.Local.GetText(labelKey);
         var permanent = Game.Main.Local.GetText(RevenueBreakdownWindow.PermanentKey);
         return Panel.SceneObject.Find(Lines)!.Children
-            .Where(child => child.ActiveSelf)
             .Select(child => child.GetComponent<RevenueLineView>()!)
+            .Where(row => row.Shown)
             .Single(row => TextAt(row, "Label") == label && (!timed || (TextAt(row, "Note").Length > 0 && TextAt(row, "Note") != permanent)));
     }
 
