@@ -46,7 +46,7 @@ public sealed class RevenueBreakdownWindow : Window
     [SerializeField]
     private float rowHeight = 92f;
 
-    /// <summary>The card's height without rows: the title above them, the total and the margin below.</summary>
+    /// <summary>The card's height without rows: the title above them, the total and the margin below; the card grows down from its top.</summary>
     [SerializeField]
     private float frameHeight = 360f;
 
