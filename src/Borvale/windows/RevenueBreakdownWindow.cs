@@ -69,9 +69,6 @@ public sealed class RevenueBreakdownWindow : Window
     private RevenueBreakdown? breakdown;
     private int shownRows = -1;
 
-    /// <summary>The lines as last shown; none before the window first opened.</summary>
-    public RevenueBreakdown? Breakdown => breakdown;
-
     /// <summary>How many rows are shown.</summary>
     public int ShownRows => Math.Max(0, shownRows);
 
