@@ -53,7 +53,7 @@ public sealed class RevenueBreakdown(SimulationManager simulation, BoosterManage
     // frame, or in the frame a speed booster starts) counts as its ratio to the base, so the lines still give it.
     private float TapFactor()
     {
-        var tap = simulation.SpeedTapMultiplier;
+        var tap = simulation.AppliedTapMultiplier;
         var baseSpeed = simulation.GetBaseSpeed();
         var speed = simulation.Speed.Value;
         if ((float)(baseSpeed * tap) == speed || baseSpeed == 0f)

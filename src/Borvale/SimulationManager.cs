@@ -18,7 +18,7 @@ public sealed partial class SimulationManager
     private readonly BoosterManager boosterManager;
     private readonly StatefulEvent<BigInteger> revenuePerSecond = new(BigInteger.Zero);
     private float tapSpeedMultiplier = 1f;
-    private float speedTapMultiplier = 1f;
+    private float appliedTapMultiplier = 1f;
     private float tapMultiplierTimer;
     private float experienceDistanceCounter;
     private BigInteger revenuePerFan;
@@ -63,7 +63,7 @@ public sealed partial class SimulationManager
     public bool IsTapBoosterActive => tapSpeedMultiplier > 1f;
 
     /// <summary>The tap factor inside the current <see cref="Speed"/> value: the one it was computed with.</summary>
-    public float SpeedTapMultiplier => speedTapMultiplier;
+    public float AppliedTapMultiplier => appliedTapMultiplier;
 
     /// <summary>startSpeed + speedMultiplier × speed level: the speed the upgrade track gives, before boosters and level.</summary>
     public float GetSpeedOfLevel() => (float)(config.startSpeed + (float)(config.speedMultiplier * profileManager.SpeedLevel.Value));
@@ -107,7 +107,7 @@ public sealed partial class SimulationManager
         var newSpeed = (float)(GetBaseSpeed() * tapSpeedMultiplier);
         if (newSpeed != speed.Value)
         {
-            speedTapMultiplier = tapSpeedMultiplier;
+            appliedTapMultiplier = tapSpeedMultiplier;
             speed.SetValue(newSpeed);
         }
 
