@@ -18,6 +18,15 @@ public sealed class BoosterManager
     /// <summary>The cascade booster in force, if any.</summary>
     public BoosterInstance? CascadeBooster { get; private set; }
 
+    /// <summary>The temporary boosters held, in the order they were added; expired ones not yet removed included.</summary>
+    public IReadOnlyList<BoosterInstance> TempBoosters => activeTempBoosters;
+
+    /// <summary>The permanent boosters held, in the order they were added.</summary>
+    public IReadOnlyList<BoosterInstance> PermanentBoosters => permanentBoosters;
+
+    /// <summary>The super boosters held, in the order they were added; expired ones not yet removed included.</summary>
+    public IReadOnlyList<BoosterInstance> SuperBoosters => superBoosters;
+
     /// <summary>Puts a booster in force by its type; no duplicate check is made.</summary>
     public void AddBooster(BoosterInstance booster)
     {

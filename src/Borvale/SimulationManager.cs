@@ -18,6 +18,7 @@ public sealed partial class SimulationManager
     private readonly BoosterManager boosterManager;
     private readonly StatefulEvent<BigInteger> revenuePerSecond = new(BigInteger.Zero);
     private float tapSpeedMultiplier = 1f;
+    private float appliedTapMultiplier = 1f;
     private float tapMultiplierTimer;
     private float experienceDistanceCounter;
     private BigInteger revenuePerFan;
@@ -64,29 +65,33 @@ public sealed partial class SimulationManager
 
     public bool IsTapBoosterActive => tapSpeedMultiplier > 1f;
 
+    /// <summary>The tap factor inside the current <see cref="Speed"/> value: the one it was computed with.</summary>
+    public float AppliedTapMultiplier => appliedTapMultiplier;
+
+    /// <summary>startSpeed + speedMultiplier × speed level: the speed the upgrade track gives, before boosters and level.</summary>
+    public float GetSpeedOfLevel() => (float)(config.startSpeed + (float)(config.speedMultiplier * profileManager.SpeedLevel.Value));
+
     /// <summary>(startSpeed + speedMultiplier × speed level) × speed boosters × level modifier.</summary>
     public float GetBaseSpeed()
     {
-        var speedOfLevel = (float)(config.startSpeed + (float)(config.speedMultiplier * profileManager.SpeedLevel.Value));
-        var boosted = (float)(speedOfLevel * boosterManager.GetTotalMultiplier(BoosterTargetType.Speed));
+        var boosted = (float)(GetSpeedOfLevel() * boosterManager.GetTotalMultiplier(BoosterTargetType.Speed));
         return (float)(boosted * profileManager.GetLevelModifier());
     }
 
     /// <summary>The base speed with the strongest offered speed boosters and a tap.</summary>
     public float GetMaxSpeed()
     {
-        var speedOfLevel = (float)(config.startSpeed + (float)(config.speedMultiplier * profileManager.SpeedLevel.Value));
+        var speedOfLevel = GetSpeedOfLevel();
         var boosted = (float)(speedOfLevel * boosterManager.GetMaxTotalMultiplier(BoosterTargetType.Speed));
         var leveled = (float)(boosted * profileManager.GetLevelModifier());
         return (float)(leveled * config.speedMultiplierOnTap);
     }
 
+    /// <summary>baseIncome + cargo level × cargo profit: one fan's payout before the level modifier and boosters.</summary>
+    public BigInteger GetCargoPayout() => config.baseIncome.Value + unchecked(profileManager.CargoIndex.Value * settings.upgrades.cargo.profit);
+
     /// <summary>(baseIncome + cargo level × cargo profit) × level modifier.</summary>
-    public BigInteger GetBaseRevenue()
-    {
-        var cargoProfit = unchecked(profileManager.CargoIndex.Value * settings.upgrades.cargo.profit);
-        return (config.baseIncome.Value + cargoProfit).MultiplyByFloat(profileManager.GetLevelModifier(), 1000);
-    }
+    public BigInteger GetBaseRevenue() => GetCargoPayout().MultiplyByFloat(profileManager.GetLevelModifier(), 1000);
 
     /// <summary>The payout of one fan pass, boosters included.</summary>
     public BigInteger GetRevenuePerFan() => revenuePerFan;
@@ -108,6 +113,7 @@ public sealed partial class SimulationManager
         var newSpeed = (float)(GetBaseSpeed() * tapSpeedMultiplier);
         if (newSpeed != speed.Value)
         {
+            appliedTapMultiplier = tapSpeedMultiplier;
             speed.SetValue(newSpeed);
         }
 

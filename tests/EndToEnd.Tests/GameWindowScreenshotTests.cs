@@ -11,6 +11,7 @@ public sealed class GameWindowScreenshotTests
     private static readonly string[] Windows =
     [
         "NewLevelWindow", "OfflineRevenueWindow", "RateUsWindow", "SettingsWindow", "AreaSelectionWindow",
+        "RevenueBreakdownWindow",
     ];
 
     private static readonly string[] Languages = ["English", "Russian", "German", "Spanish", "French"];

@@ -1,5 +1,5 @@
-using Borvale.Model;
 using Borvale.Configs;
+using Borvale.Model;
 using Engine.Diagnostics;
 using Velmar.Core;
 

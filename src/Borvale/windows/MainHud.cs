@@ -81,6 +81,10 @@ public sealed class MainHud : Window
     [SerializeField]
     private CascadeBoosterButton? cascadeBoosterButton = null;
 
+    /// <summary>The revenue per second as a button: it opens the breakdown of the revenue.</summary>
+    [SerializeField]
+    private Button? revenueButton = null;
+
     private readonly Subscriptions hudSubscriptions = new();
     private readonly Action refreshLevel;
     private readonly ValueHanlder<BigNumber> onCreditsChanged;
@@ -128,6 +132,7 @@ public sealed class MainHud : Window
         levelUpButton?.OnClick.AddListener(static () => Game.UI.ShowNewLevelWindow());
         settingsButton?.OnClick.AddListener(static () => Game.UI.ShowSettings());
         chooseAreaButton?.OnClick.AddListener(static () => Game.UI.Show<AreaSelectionWindow>());
+        revenueButton?.OnClick.AddListener(static () => Game.UI.Show<RevenueBreakdownWindow>());
 
         Action<Model.AreaState> switched = _ => OnSwitchedToArea();
         profile.OnSwitchedToArea += switched;

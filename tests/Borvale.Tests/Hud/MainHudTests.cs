@@ -168,6 +168,7 @@ public sealed class MainHudTests : BootedGameTest
         { "Top/Settings", false },
         { Cargo, false },
         { "Level/Plate", false },
+        { "Top/Revenue", false },
         { "empty middle", true },
     };
 

@@ -52,6 +52,7 @@ public sealed class GameWindowGallery : Component
             nameof(RateUsWindow) => windows.GetWindow<RateUsWindow>(),
             nameof(SettingsWindow) => windows.GetWindow<SettingsWindow>(),
             nameof(AreaSelectionWindow) => windows.GetWindow<AreaSelectionWindow>(),
+            nameof(RevenueBreakdownWindow) => windows.GetWindow<RevenueBreakdownWindow>(),
             _ => null,
         };
         switch (opened)
@@ -67,6 +68,9 @@ public sealed class GameWindowGallery : Component
                 break;
             case AreaSelectionWindow:
                 Game.UI.Show<AreaSelectionWindow>();
+                break;
+            case RevenueBreakdownWindow:
+                Game.UI.Show<RevenueBreakdownWindow>();
                 break;
             case null:
                 Console.WriteLine("gallery: unknown window " + window);

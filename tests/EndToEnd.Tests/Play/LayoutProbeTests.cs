@@ -24,6 +24,8 @@ public sealed class LayoutProbeTests
         { "NewLevelWindow", "NewLevelWindow.closeButton" },
         { "OfflineRevenueWindow", "OfflineRevenueWindow.multiplyForAdButton" },
         { "DialogWindow", "DialogWindow.yesButton" },
+        { "MainHud", "MainHud.revenueButton" },
+        { "RevenueBreakdownWindow", "RevenueBreakdownWindow.closeButton" },
     };
 
     [Theory]
