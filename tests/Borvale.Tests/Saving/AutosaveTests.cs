@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Borvale.Model;
 using Borvale.Saves;
+using Borvale.Stats;
 using Borvale.Tests.Fixtures;
 using Velmar.Core;
 
@@ -73,6 +74,20 @@ public sealed class AutosaveTests : BootedGameTest
         Assert.True(StoredCredits() < marker, "saved before the interval was over");
         Play(seconds: 4);
         Assert.True(StoredCredits() >= marker, "not saved thirty seconds after the last save");
+    }
+
+    [Fact]
+    public void Every_autosave_stores_the_statistics_as_they_were_when_it_was_taken()
+    {
+        Boot();
+        Play(seconds: 31);
+        var storedFans = Game.Main.Serializator.Deserialize<PlayStatistics>()!.fansPassed;
+        Game.Simulation.ReportFanPassed();
+        Game.Simulation.ReportFanPassed();
+        Assert.Equal(storedFans, Game.Main.Serializator.Deserialize<PlayStatistics>()!.fansPassed);
+
+        Play(seconds: 31);
+        Assert.Equal(storedFans + 2, Game.Main.Serializator.Deserialize<PlayStatistics>()!.fansPassed);
     }
 
     [Fact]
