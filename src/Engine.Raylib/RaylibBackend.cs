@@ -18,6 +18,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
 {
     private const string NoWindowHint = "On a machine without a display, run under xvfb-run, or pass --headless.";
 
+    // Frames between two readings of the window's placement.
+    private const int PlacementSampleFrames = 30;
+
     private readonly BackendOptions options;
     private readonly RaylibFonts fonts = new();
     private readonly RaylibTextures textures = new();
@@ -79,7 +82,14 @@ public sealed class RaylibBackend : IBackend, IDisposable
     public bool IsFullScreen => Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>The window's placement: its last windowed position and size (not minimised), and whether it is full screen.</summary>
-    public WindowPlacement Placement => windowed with { FullScreen = IsFullScreen };
+    public WindowPlacement Placement
+    {
+        get
+        {
+            RememberWindowed();
+            return windowed with { FullScreen = IsFullScreen };
+        }
+    }
 
     /// <summary>Whether sound reaches an audio device.</summary>
     public bool HasAudio => audio is not null;
@@ -125,7 +135,12 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
         PollKeys(input);
         PollWindow(events);
-        RememberWindowed();
+
+        // Asking for the window's position is a round trip to the display server, too slow for every frame.
+        if (Frame % PlacementSampleFrames == 0)
+        {
+            RememberWindowed();
+        }
         if (input.KeyPressedThisFrame(Key.F11))
         {
             ToggleFullScreen();
