@@ -97,6 +97,7 @@ public abstract class BootedGameTest : IDisposable
 
     public void Dispose()
     {
+        PendingWrites.Finish();
         Game.Unload();
         Host.Dispose();
         Capture.Dispose();

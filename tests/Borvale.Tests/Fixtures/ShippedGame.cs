@@ -38,6 +38,7 @@ public sealed class ShippedGame : IDisposable
 
     public void Dispose()
     {
+        PendingWrites.Finish();
         Game.Unload();
         host.Dispose();
     }

@@ -23,6 +23,7 @@ public sealed partial class BuiltInSheetTests
         ("per_second", "German"), ("per_second", "Spanish"), ("per_second", "French"),
         ("Canyon", "French"), ("Glacier", "French"),
         ("stats_speed_value", "German"), ("stats_speed_value", "Spanish"), ("stats_speed_value", "French"),
+        ("breakdown_permanent", "French"), ("breakdown_total", "Spanish"), ("breakdown_total", "French"),
     ];
 
     public static TheoryData<string> ShippedLanguages => ["English", "Russian", "German", "Spanish", "French"];
