@@ -3,10 +3,8 @@ using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
-using System.Text.Json.Serialization.Metadata;
 using Borvale.Model;
 using Engine.Diagnostics;
-using Engine.Serialization;
 using Velmar.Core;
 
 namespace Borvale.Saves;
@@ -26,7 +24,6 @@ public sealed class BackupStore
     private const string Extension = ".sav";
     private const string NumberFormat = "D8";
 
-    private static readonly JsonSerializerOptions recordOptions = CreateRecordOptions();
     private readonly Lock gate = new();
 
     public BackupStore(string folder, int kept)
@@ -44,7 +41,7 @@ public sealed class BackupStore
     public BackupEntry Add(Profile profile, DateTimeOffset takenAt)
     {
         takenAt = DateTimeOffset.FromUnixTimeMilliseconds(takenAt.ToUnixTimeMilliseconds());
-        var body = JsonSerializer.SerializeToUtf8Bytes(profile, recordOptions);
+        var body = Encoding.UTF8.GetBytes(RecordSerializator.ToStoredJson(profile));
         var credits = CurrentCredits(profile);
         lock (gate)
         {
@@ -95,7 +92,7 @@ public sealed class BackupStore
 
             try
             {
-                return JsonSerializer.Deserialize<Profile>(body.Span, recordOptions) ?? throw new JsonException("the record is null");
+                return RecordSerializator.FromStoredJson<Profile>(Encoding.UTF8.GetString(body.Span)) ?? throw new JsonException("the record is null");
             }
             catch (JsonException exception)
             {
@@ -125,14 +122,6 @@ public sealed class BackupStore
         hash.AppendData(Encoding.ASCII.GetBytes(values + "\n"));
         hash.AppendData(body);
         return Convert.ToHexStringLower(hash.GetHashAndReset());
-    }
-
-    private static JsonSerializerOptions CreateRecordOptions()
-    {
-        var options = FieldJson.Create(strict: false);
-        options.Converters.Add(new StoredLinkJsonConverterFactory());
-        options.TypeInfoResolver = options.TypeInfoResolver!.WithAddedModifier(StoredLinkJsonConverterFactory.NameLinkFields);
-        return options;
     }
 
     private static BackupEntry Read(string path, out ReadOnlyMemory<byte> body)
