@@ -8,7 +8,6 @@ namespace Borvale.UIElements;
 /// <summary>The badge on an upgrade button with the multiplier and the time left of the track's running boosters.</summary>
 public sealed class BoosterStatus : Component
 {
-    private static readonly TextCache<int> TimerTexts = new();
     private static readonly TextCache<float> MultiplierTexts = new(64);
 
     [SerializeField]
@@ -28,7 +27,9 @@ public sealed class BoosterStatus : Component
         var seconds = (int)Math.Max(0, Math.Ceiling(timeLeft.TotalSeconds));
         if (timerText is not null)
         {
-            timerText.Text = TimerTexts.Get(seconds, static s => ((long)s).ToTimerString());
+            Span<char> timer = stackalloc char[UIExtentions.TimerLength];
+            TimeSpan.FromSeconds(seconds).TryFormatTimer(timer, out var written);
+            timerText.SetText(timer[..written]);
         }
 
         if (multiplierText is not null)

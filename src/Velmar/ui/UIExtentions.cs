@@ -7,6 +7,9 @@ namespace Velmar.Utils;
 /// <summary>Text forms of timers, durations and multipliers, and a text field bound to an observable amount.</summary>
 public static class UIExtentions
 {
+    /// <summary>Room for any timer text: the days of the longest span, then three pairs and their separators.</summary>
+    public const int TimerLength = 20;
+
     /// <summary>Shows the amount now in compact form, and again after every change until the result is disposed.</summary>
     public static IDisposable SubscribeToEvent(this TextField text, IStatefulEvent<BigNumber> statefulEvent)
     {
@@ -17,18 +20,13 @@ public static class UIExtentions
     /// <summary>dd:hh:mm:ss from one whole day, hh:mm:ss from one whole hour, else mm:ss.</summary>
     public static string ToTimerString(this TimeSpan span)
     {
-        if (span.Days > 0)
-        {
-            return string.Create(CultureInfo.InvariantCulture, $"{span.Days:00}:{span.Hours:00}:{span.Minutes:00}:{span.Seconds:00}");
-        }
-
-        if (span.Hours > 0)
-        {
-            return string.Create(CultureInfo.InvariantCulture, $"{span.Hours:00}:{span.Minutes:00}:{span.Seconds:00}");
-        }
-
-        return string.Create(CultureInfo.InvariantCulture, $"{span.Minutes:00}:{span.Seconds:00}");
+        Span<char> text = stackalloc char[TimerLength];
+        return span.TryFormatTimer(text, out var written) ? new string(text[..written]) : string.Empty;
     }
+
+    /// <summary><see cref="ToTimerString(TimeSpan)"/> written into <paramref name="destination"/>, allocating nothing.</summary>
+    public static bool TryFormatTimer(this TimeSpan span, Span<char> destination, out int written) =>
+        span.TryFormat(destination, out written, span.Days > 0 ? @"dd\:hh\:mm\:ss" : span.Hours > 0 ? @"hh\:mm\:ss" : @"mm\:ss", CultureInfo.InvariantCulture);
 
     /// <inheritdoc cref="ToTimerString(TimeSpan)"/>
     public static string ToTimerString(this float seconds) => TimeSpan.FromSeconds(seconds).ToTimerString();

@@ -1,7 +1,9 @@
+using Borvale.Tests.Fixtures;
 using Borvale.Tests.Scene;
 using Borvale.UIElements;
 using Borvale.Windows;
 using Velmar.Core;
+using Velmar.ServerTime;
 
 namespace Borvale.Tests.Hud;
 
@@ -66,6 +68,68 @@ public sealed class HudAllocationTests : ShippedScene
         }
 
         Assert.True(changes >= 4, $"the offer came and went only {changes} times");
+        Assert.True(allocatingFrames.Count == 0, string.Join(", ", allocatingFrames));
+    }
+
+    [Fact]
+    public void Frames_in_which_a_long_booster_counts_down_on_its_upgrade_card_allocate_nothing()
+    {
+        var serverTime = (ServerTimeManager)Game.Main.ServerTime;
+        var previousClock = serverTime.Clock;
+        var clock = new TestClock();
+        serverTime.Clock = clock;
+        try
+        {
+            PlayWhileALongBoosterCountsDown(clock);
+        }
+        finally
+        {
+            serverTime.Clock = previousClock;
+        }
+    }
+
+    private void PlayWhileALongBoosterCountsDown(TestClock clock)
+    {
+        // Three hours left, so every second the badge shows is one it has not shown before.
+        var booster = Game.Settings.boosters.tempBoosters.Select(link => link.Value!).First(b => b.target == BoosterTargetType.Speed);
+        Game.Boosters.AddBooster(new BoosterInstance(booster, Game.Main.ServerTime.Now.Value + (3 * 3600)));
+
+        // Warmed up as in the steady play test, with the clock moving.
+        Scene.speed = 40;
+        var first = Roads[0];
+        Assert.True(Host.StepUntil(() => Roads[0] != first, 600), "no road was recycled while warming up");
+        for (var i = 0; i < Frames; i++)
+        {
+            clock.AdvanceSeconds(Host.FrameDelta);
+            Host.Step();
+        }
+
+        var badges = new List<BoosterStatus>();
+        Game.Main.WindowsManager.GetWindow<MainHud>()!.SceneObject.GetComponentsInChildren(badges, includeInactive: false);
+        var texts = new List<Engine.UI.TextField>();
+        foreach (var badge in badges)
+        {
+            badge.SceneObject.GetComponentsInChildren(texts, includeInactive: false);
+        }
+
+        Assert.NotEmpty(texts);
+        var shown = new HashSet<string>();
+        var allocatingFrames = new List<string>();
+        for (var i = 0; i < Frames; i++)
+        {
+            clock.AdvanceSeconds(Host.FrameDelta);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (allocated > 0)
+            {
+                allocatingFrames.Add($"frame {i}: {allocated} B");
+            }
+
+            shown.Add(string.Join(" ", texts.Select(field => field.Characters.ToString())));
+        }
+
+        Assert.True(shown.Count >= Frames * Host.FrameDelta * 0.75, $"the badge showed only {shown.Count} texts");
         Assert.True(allocatingFrames.Count == 0, string.Join(", ", allocatingFrames));
     }
 

@@ -24,6 +24,9 @@ public class UIExtentionsTests
         Assert.Equal(expected, seconds.ToTimerString());
         Assert.Equal(expected, ((float)seconds).ToTimerString());
         Assert.Equal(expected, TimeSpan.FromSeconds(seconds).ToTimerString());
+        Span<char> written = stackalloc char[UIExtentions.TimerLength];
+        Assert.True(TimeSpan.FromSeconds(seconds).TryFormatTimer(written, out var length));
+        Assert.Equal(expected, written[..length].ToString());
     }
 
     [Fact]
