@@ -1,3 +1,7 @@
+using System.Globalization;
+using System.Numerics;
+using EndToEnd.Tests.Play;
+
 namespace EndToEnd.Tests;
 
 /// <summary>
@@ -8,10 +12,13 @@ public sealed class HudScreenshotTests
 {
     private const int Width = 540;
     private const int Height = 960;
+
+    // The price on the speed card of a fresh game.
+    private const int SpeedLevelOneCost = 25;
     private static readonly HudLayout Layout = HudLayout.Of("MainHud", Width, Height);
 
     // One run serves every check of the picture.
-    private static readonly Lazy<PngImage> Shot = new(() => Run(120, out _));
+    private static readonly Lazy<PngImage> Shot = new(() => Run(120, out _, out _));
 
     public static TheoryData<string, string> Places => new()
     {
@@ -39,13 +46,15 @@ public sealed class HudScreenshotTests
     [Fact]
     public void A_tap_on_the_speed_card_buys_a_speed_level_and_the_credits_drop_by_its_cost()
     {
-        // The tap comes a few frames before the end, so that the faster carrier has no time to earn the cost back.
-        Run(120, out var untouched);
-        Run(120, out var bought, "--tap", Layout.TapAt("Bottom/Upgrades/Speed") + "@114");
+        // Each run lays out its fans at random, so what it spent is read against what it earned, not against the other run.
+        Run(120, out var untouched, out var earnedUntouched);
+        Run(120, out var bought, out var earnedBought, "--tap", Layout.TapAt("Bottom/Upgrades/Speed") + "@114");
 
         Assert.Equal(0, untouched.SpeedLevel);
         Assert.Equal(1, bought.SpeedLevel);
-        Assert.True(bought.Credits < untouched.Credits, $"credits {bought.Credits} after buying, {untouched.Credits} without");
+        var start = SavedProfile.Default().Credits;
+        Assert.Equal(start + earnedUntouched, untouched.Credits);
+        Assert.Equal(start + earnedBought - SpeedLevelOneCost, bought.Credits);
     }
 
     [Fact]
@@ -68,7 +77,7 @@ public sealed class HudScreenshotTests
         ["green"] = p => p.G > 150 && p.R < 130 && p.B is > 80 and < 160,
     };
 
-    private static PngImage Run(int frames, out SavedProfile saved, params string[] extra)
+    private static PngImage Run(int frames, out SavedProfile saved, out BigInteger earned, params string[] extra)
     {
         Assert.True(DesktopProgram.HasDisplay, "No DISPLAY: run the tests with ./test.sh, which starts them under xvfb-run.");
         var folder = Path.Combine(Path.GetTempPath(), $"borvale-hud-{Guid.NewGuid():N}");
@@ -80,6 +89,8 @@ public sealed class HudScreenshotTests
             var result = DesktopProgram.Run(arguments);
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
             saved = SavedProfile.Read(data);
+            var statistics = ProfileFile.ReadRecord(data, "PlayStatistics") ?? throw new InvalidOperationException("no play statistics are saved");
+            earned = BigInteger.Parse((string)statistics["creditsEarned"]!["stringValue"]!, CultureInfo.InvariantCulture);
             return PngImage.Read(path);
         }
         finally

@@ -5,7 +5,7 @@ using Velmar.Core;
 namespace Borvale.Saves;
 
 /// <summary>
-/// Stores the profile through the serializator: snapshots on a worker thread, so that a frame never waits for the disk,
+/// Stores the profile through the serializator: snapshots on a background thread, so that a frame never waits for the disk,
 /// and direct saves on the caller's thread. Writes never overlap and land in the order they were asked for; a snapshot
 /// still waiting when a newer one comes is refilled with the newer state. The serializator's store replaces its file
 /// atomically, so a kill at any moment leaves the last written profile readable. Snapshots are filled into two records
@@ -15,7 +15,6 @@ public sealed class ProfileWriter
 {
     private readonly ISerializator serializator;
     private readonly BackupStore backups;
-    private readonly Worker worker;
     private readonly Profile[] snapshots = [new(), new()];
     private readonly Lock waitingGate = new();
     private readonly Lock writeGate = new();
@@ -29,7 +28,6 @@ public sealed class ProfileWriter
     {
         this.serializator = serializator;
         this.backups = backups;
-        worker = new Worker(this);
     }
 
     /// <summary>Raised on the caller's thread as a snapshot is handed to the worker, before it can be written.</summary>
@@ -77,7 +75,7 @@ public sealed class ProfileWriter
 
         if (startWorker)
         {
-            ThreadPool.UnsafeQueueUserWorkItem(worker, preferLocal: false);
+            WriterThread.Schedule(this);
         }
     }
 
@@ -165,8 +163,61 @@ public sealed class ProfileWriter
         }
     }
 
-    private sealed class Worker(ProfileWriter writer) : IThreadPoolWorkItem
+    /// <summary>
+    /// One background thread for every writer of the process, woken when one has a snapshot waiting: waking it allocates
+    /// nothing, where handing work to the thread pool may.
+    /// </summary>
+    private static class WriterThread
     {
-        public void Execute() => writer.Drain();
+        private static readonly Lock gate = new();
+        private static readonly List<ProfileWriter> scheduled = new(4);
+        private static readonly AutoResetEvent wake = new(false);
+        private static Thread? thread;
+
+        public static void Schedule(ProfileWriter writer)
+        {
+            lock (gate)
+            {
+                if (!scheduled.Contains(writer))
+                {
+                    scheduled.Add(writer);
+                }
+
+                if (thread is null)
+                {
+                    thread = new Thread(Run) { IsBackground = true, Name = "Profile writer" };
+                    thread.Start();
+                }
+            }
+
+            wake.Set();
+        }
+
+        private static void Run()
+        {
+            while (true)
+            {
+                wake.WaitOne();
+                while (Next() is { } writer)
+                {
+                    writer.Drain();
+                }
+            }
+        }
+
+        private static ProfileWriter? Next()
+        {
+            lock (gate)
+            {
+                if (scheduled.Count == 0)
+                {
+                    return null;
+                }
+
+                var writer = scheduled[^1];
+                scheduled.RemoveAt(scheduled.Count - 1);
+                return writer;
+            }
+        }
     }
 }
