@@ -1,4 +1,5 @@
 using Borvale.Model;
+using Borvale.Saves;
 
 namespace Borvale;
 

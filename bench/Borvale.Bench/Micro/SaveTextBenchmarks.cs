@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using Borvale.Configs;
 using Borvale.Model;
+using Borvale.Saves;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Velmar.Core;

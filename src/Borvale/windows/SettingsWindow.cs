@@ -1,3 +1,4 @@
+using Borvale.Saves;
 using Engine.Scenes;
 using Engine.Serialization;
 using Engine.Services;

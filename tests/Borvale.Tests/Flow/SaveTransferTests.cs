@@ -1,4 +1,5 @@
 using Borvale.Model;
+using Borvale.Saves;
 using Borvale.Tests.Fixtures;
 using Borvale.Windows;
 using Engine.Services;

@@ -6,6 +6,7 @@ using System.Text;
 using System.Text.Json.Nodes;
 using Borvale.Configs;
 using Borvale.Model;
+using Borvale.Saves;
 using Borvale.Tests.Fixtures;
 using Velmar.Core;
 

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Borvale;
+using Borvale.Saves;
 using Borvale.Windows;
 using Velmar.Core;
 using Velmar.Roblox.UI;

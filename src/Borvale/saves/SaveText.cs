@@ -8,7 +8,7 @@ using System.Text.Json.Nodes;
 using Borvale.Model;
 using Velmar.Core;
 
-namespace Borvale;
+namespace Borvale.Saves;
 
 /// <summary>
 /// The save as one line of text: <c>BORVALE:version:payload:check</c>, where the payload is the profile's stored JSON,

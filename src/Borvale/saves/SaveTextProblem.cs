@@ -1,4 +1,4 @@
-namespace Borvale;
+namespace Borvale.Saves;
 
 /// <summary>Why a save text was refused, in the order decoding checks.</summary>
 public enum SaveTextProblem

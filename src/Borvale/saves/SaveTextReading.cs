@@ -1,6 +1,6 @@
 using Borvale.Model;
 
-namespace Borvale;
+namespace Borvale.Saves;
 
 /// <summary>What decoding a save text gave: the profile, or why there is none.</summary>
 public readonly record struct SaveTextReading(Profile? Profile, SaveTextProblem Problem)

@@ -1,4 +1,4 @@
-namespace Borvale;
+namespace Borvale.Saves;
 
 /// <summary>Where an import found its text.</summary>
 public enum SaveSource

@@ -3,7 +3,7 @@ using Engine.Diagnostics;
 using Engine.Services;
 using Velmar.Utils.UI;
 
-namespace Borvale;
+namespace Borvale.Saves;
 
 /// <summary>
 /// Export of the save as one line to the clipboard and to <see cref="FileName"/> in the data folder, and import of such a

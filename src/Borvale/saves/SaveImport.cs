@@ -1,4 +1,4 @@
-namespace Borvale;
+namespace Borvale.Saves;
 
 /// <summary>An import's text read from <see cref="Source"/> and decoded; nothing is applied yet.</summary>
 public readonly record struct SaveImport(SaveSource Source, SaveTextReading Reading)
