@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using Engine.Diagnostics;
 using Engine.Hosting;
-using Engine.Services;
 using Velmar.Core;
 
 namespace Borvale.Bench;
@@ -19,44 +17,25 @@ public sealed class AutosaveBench : IBenchmark
 
     public string Name => "Autosave";
 
-    public void Run(BenchReport report)
+    public void Run(BenchReport report) => HeadlessShippedGame.Play(report, host =>
     {
-        Log.ConsoleEnabled = false;
-        Application.ReachabilityOverride = NetworkReachability.NotReachable;
-        using var host = new TestHost(resourcesRoot: Path.Combine(AppContext.BaseDirectory, "PackagedAssets"));
-        try
-        {
-            host.World.LoadScene("Boot");
-            if (!host.StepUntil(GameFrameBench.IsPlayable, 1200))
-            {
-                report.Line("skipped: the playable scene never came up");
-                return;
-            }
+        MakeLateGame(host);
+        var profile = Game.Profile;
+        var writer = profile.Writer;
+        report.Line($"late-game profile: {profile.Snapshot().areas.Count} areas, {CountBoosters()} boosters, level {profile.LevelManager.Level + 1}, credits 10^100 each");
 
-            MakeLateGame(host);
-            var profile = Game.Profile;
-            var writer = profile.Writer;
-            report.Line($"late-game profile: {profile.Snapshot().areas.Count} areas, {CountBoosters()} boosters, level {profile.LevelManager.Level + 1}, credits 10^100 each");
+        var snapshot = report.Measure(() => profile.Autosave(withBackup: false), report.Operations(20_000));
+        Settle(writer);
+        report.Line($"autosave on the main thread (snapshot, worker writes): {snapshot}  ({snapshot.NanosecondsPerOp / BudgetNanoseconds:P2} of the 1 ms budget, budget 0 B)");
 
-            var snapshot = report.Measure(() => profile.Autosave(withBackup: false), report.Operations(20_000));
-            Settle(writer);
-            report.Line($"autosave on the main thread (snapshot, worker writes): {snapshot}  ({snapshot.NanosecondsPerOp / BudgetNanoseconds:P2} of the 1 ms budget, budget 0 B)");
+        var direct = report.Measure(profile.Save, report.Operations(300));
+        report.Line($"baseline, direct save on the caller's thread:       {direct}  ({direct.NanosecondsPerOp / snapshot.NanosecondsPerOp:F0}x the autosave)");
 
-            var direct = report.Measure(profile.Save, report.Operations(300));
-            report.Line($"baseline, direct save on the caller's thread:       {direct}  ({direct.NanosecondsPerOp / snapshot.NanosecondsPerOp:F0}x the autosave)");
-
-            var frames = CompareFrames(host, report.Operations(6_000));
-            Settle(writer);
-            report.Line($"frames without an autosave: mean {frames.PlainMean / 1000,8:F1} us, worst {frames.PlainWorst / 1000,8:F1} us, {frames.PlainBytes:F1} B each");
-            report.Line($"frames with an autosave:    mean {frames.SavingMean / 1000,8:F1} us, worst {frames.SavingWorst / 1000,8:F1} us, {frames.SavingBytes:F1} B each");
-        }
-        finally
-        {
-            Game.Unload();
-            Application.ReachabilityOverride = null;
-            Log.ConsoleEnabled = true;
-        }
-    }
+        var frames = CompareFrames(host, report.Operations(6_000));
+        Settle(writer);
+        report.Line($"frames without an autosave: mean {frames.PlainMean / 1000,8:F1} us, worst {frames.PlainWorst / 1000,8:F1} us, {frames.PlainBytes:F1} B each");
+        report.Line($"frames with an autosave:    mean {frames.SavingMean / 1000,8:F1} us, worst {frames.SavingWorst / 1000,8:F1} us, {frames.SavingBytes:F1} B each");
+    });
 
     private static void MakeLateGame(TestHost host)
     {

@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using Borvale.Windows;
-using Engine.Diagnostics;
 using Engine.Hosting;
-using Engine.Services;
 using Engine.UI;
 using Velmar.Core;
 using Velmar.ServerTime;
@@ -25,53 +23,34 @@ public sealed class BreakdownFrameBench : IBenchmark
 
     public string Name => "Revenue breakdown frame";
 
-    public void Run(BenchReport report)
+    public void Run(BenchReport report) => HeadlessShippedGame.Play(report, host =>
     {
-        Log.ConsoleEnabled = false;
-        Application.ReachabilityOverride = NetworkReachability.NotReachable;
-        using var host = new TestHost(resourcesRoot: Path.Combine(AppContext.BaseDirectory, "PackagedAssets"));
-        try
-        {
-            host.World.LoadScene("Boot");
-            if (!host.StepUntil(GameFrameBench.IsPlayable, 1200))
-            {
-                report.Line("skipped: the playable scene never came up");
-                return;
-            }
+        GameFrameBench.BuyFans(host);
+        var serverTime = (ServerTimeManager)App.Core!.ServerTime;
+        var frames = new ScriptedFrames(host, new FrameClock(serverTime.Clock.GetUtcNow()));
+        serverTime.Clock = frames.Clock;
+        var panel = Game.Main.WindowsManager.GetWindow<RevenueBreakdownWindow>()!;
+        var perBlock = Math.Max(1, report.Operations(30_000) / Blocks);
+        Game.UI.Show<RevenueBreakdownWindow>();
+        report.WarmUp(frames.Step);
 
-            GameFrameBench.BuyFans(host);
-            var serverTime = (ServerTimeManager)App.Core!.ServerTime;
-            var frames = new ScriptedFrames(host, new FrameClock(serverTime.Clock.GetUtcNow()));
-            serverTime.Clock = frames.Clock;
-            var panel = Game.Main.WindowsManager.GetWindow<RevenueBreakdownWindow>()!;
-            var perBlock = Math.Max(1, report.Operations(30_000) / Blocks);
+        // Closed and open blocks take turns, so that a change in the machine's load weighs on both alike.
+        var closed = default(Figures);
+        var open = default(Figures);
+        for (var block = 0; block < Blocks; block++)
+        {
+            Game.Main.WindowsManager.Hide<RevenueBreakdownWindow>();
+            frames.Settle();
+            closed += frames.Measure(perBlock, panel);
             Game.UI.Show<RevenueBreakdownWindow>();
-            report.WarmUp(frames.Step);
-
-            // Closed and open blocks take turns, so that a change in the machine's load weighs on both alike.
-            var closed = default(Figures);
-            var open = default(Figures);
-            for (var block = 0; block < Blocks; block++)
-            {
-                Game.Main.WindowsManager.Hide<RevenueBreakdownWindow>();
-                frames.Settle();
-                closed += frames.Measure(perBlock, panel);
-                Game.UI.Show<RevenueBreakdownWindow>();
-                frames.Settle();
-                open += frames.Measure(perBlock, panel);
-            }
-
-            report.Line($"panel closed: {closed}");
-            report.Line($"panel open:   {open}");
-            report.Line($"the open panel costs {(open.NanosecondsPerFrame - closed.NanosecondsPerFrame) / 1000:F1} us and {open.BytesPerFrame - closed.BytesPerFrame:F2} B a frame (budget 0 B)");
+            frames.Settle();
+            open += frames.Measure(perBlock, panel);
         }
-        finally
-        {
-            Game.Unload();
-            Application.ReachabilityOverride = null;
-            Log.ConsoleEnabled = true;
-        }
-    }
+
+        report.Line($"panel closed: {closed}");
+        report.Line($"panel open:   {open}");
+        report.Line($"the open panel costs {(open.NanosecondsPerFrame - closed.NanosecondsPerFrame) / 1000:F1} us and {open.BytesPerFrame - closed.BytesPerFrame:F2} B a frame (budget 0 B)");
+    });
 
     /// <summary>Frames of play with their taps and boosters; only the frames' own work is measured, not the script's.</summary>
     private sealed class ScriptedFrames(TestHost host, FrameClock clock)

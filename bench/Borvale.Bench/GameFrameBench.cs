@@ -1,9 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
-using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Scenes;
-using Engine.Services;
 using Velmar.Core;
 
 namespace Borvale.Bench;
@@ -22,51 +20,32 @@ public sealed class GameFrameBench : IBenchmark
 
     public string Name => "Game frame";
 
-    public void Run(BenchReport report)
+    public void Run(BenchReport report) => HeadlessShippedGame.Play(report, host =>
     {
-        Log.ConsoleEnabled = false;
-        Application.ReachabilityOverride = NetworkReachability.NotReachable;
-        using var host = new TestHost(resourcesRoot: Path.Combine(AppContext.BaseDirectory, "PackagedAssets"));
-        try
-        {
-            host.World.LoadScene("Boot");
-            if (!host.StepUntil(IsPlayable, 1200))
-            {
-                report.Line("skipped: the playable scene never came up");
-                return;
-            }
+        BuyFans(host);
+        var frames = new FrameLoop(host);
+        report.WarmUp(frames.Step);
+        var steady = frames.Measure(report.Operations(30_000));
+        report.Line($"steady frame, {FanCount()} fans on the roads, fans level {Game.Profile.Fans.Value}: {steady}");
+        report.Line($"per frame: {steady.Nanoseconds / 1000:F1} us (budget 150 us), {steady.BytesPerFrame:F2} B allocated (budget 0 B)");
 
-            BuyFans(host);
-            var frames = new FrameLoop(host);
+        foreach (var exponent in CreditExponents)
+        {
+            SetCredits(BigInteger.Pow(10, exponent));
             report.WarmUp(frames.Step);
-            var steady = frames.Measure(report.Operations(30_000));
-            report.Line($"steady frame, {FanCount()} fans on the roads, fans level {Game.Profile.Fans.Value}: {steady}");
-            report.Line($"per frame: {steady.Nanoseconds / 1000:F1} us (budget 150 us), {steady.BytesPerFrame:F2} B allocated (budget 0 B)");
-
-            foreach (var exponent in CreditExponents)
-            {
-                SetCredits(BigInteger.Pow(10, exponent));
-                report.WarmUp(frames.Step);
-                var measured = frames.Measure(report.Operations(10_000));
-                report.Line($"credits near 10^{exponent,-3}: {measured}");
-                report.Line($"  {measured.BytesPerPayout:F1} B per payout over {measured.Payouts} payouts");
-            }
-
-            foreach (var count in FanCounts)
-            {
-                PlaceFans(count);
-                report.WarmUp(frames.Step);
-                var measured = frames.Measure(report.Operations(10_000));
-                report.Line($"{FanCount(),5} fans placed, scroll stopped: {measured}");
-            }
+            var measured = frames.Measure(report.Operations(10_000));
+            report.Line($"credits near 10^{exponent,-3}: {measured}");
+            report.Line($"  {measured.BytesPerPayout:F1} B per payout over {measured.Payouts} payouts");
         }
-        finally
+
+        foreach (var count in FanCounts)
         {
-            Game.Unload();
-            Application.ReachabilityOverride = null;
-            Log.ConsoleEnabled = true;
+            PlaceFans(count);
+            report.WarmUp(frames.Step);
+            var measured = frames.Measure(report.Operations(10_000));
+            report.Line($"{FanCount(),5} fans placed, scroll stopped: {measured}");
         }
-    }
+    });
 
     /// <summary>The first frame in which the scene controller has its roads and its carrier.</summary>
     internal static bool IsPlayable()
