@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Borvale.Configs;
+using Borvale.Windows;
 using Engine.Assets;
 using Engine.Diagnostics;
 using Engine.Hosting;
@@ -7,6 +8,7 @@ using Engine.Scenes;
 using Engine.Timing;
 using Engine.UI;
 using Velmar.Core;
+using Velmar.Utils.UI;
 
 namespace Borvale.Tests.Fixtures;
 
@@ -88,6 +90,26 @@ public abstract class BootedGameTest : IDisposable
 
     protected T Window<T>()
         where T : class, IWindow => Windows.GetWindow<T>() ?? throw new InvalidOperationException(typeof(T).Name + " is not registered");
+
+    /// <summary>Answers the open dialog, then plays until the game is back (after a restart, too) and settles.</summary>
+    protected void Answer(DialogWindow dialog, DialogAnswer answer)
+    {
+        switch (answer)
+        {
+            case DialogAnswer.Yes:
+                Click(dialog, "Card/Panel/Yes");
+                break;
+            case DialogAnswer.Cancel:
+                Click(dialog, "Card/Panel/Cancel");
+                break;
+            case DialogAnswer.Closed:
+                dialog.Hide();
+                break;
+        }
+
+        Host.StepUntil(() => App.Initialized && Windows.GetTopWindow() is MainHud or SettingsWindow, 300);
+        Settle();
+    }
 
     protected static void Click(Component window, string path) =>
         (window.SceneObject.Find(path) ?? throw new InvalidOperationException("no object at " + path)).GetComponent<Button>()!.OnClick.Invoke();

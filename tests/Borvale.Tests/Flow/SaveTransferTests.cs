@@ -16,21 +16,14 @@ public sealed class SaveTransferTests : BootedGameTest
 
     public SaveTransferTests() => Clipboard.Current = new MemoryClipboard();
 
-    public enum Answer
-    {
-        Yes,
-        Cancel,
-        Closed,
-    }
-
     /// <summary>Where the exported line is left before the import, and where the import must say it read it.</summary>
-    public static TheoryData<string, SaveSource, Answer, bool> Imports => new()
+    public static TheoryData<string, SaveSource, DialogAnswer, bool> Imports => new()
     {
-        { "clipboard only", SaveSource.Clipboard, Answer.Yes, true },
-        { "file only", SaveSource.File, Answer.Yes, true },
-        { "foreign clipboard, good file", SaveSource.File, Answer.Yes, true },
-        { "clipboard and file", SaveSource.Clipboard, Answer.Cancel, false },
-        { "file only", SaveSource.File, Answer.Closed, false },
+        { "clipboard only", SaveSource.Clipboard, DialogAnswer.Yes, true },
+        { "file only", SaveSource.File, DialogAnswer.Yes, true },
+        { "foreign clipboard, good file", SaveSource.File, DialogAnswer.Yes, true },
+        { "clipboard and file", SaveSource.Clipboard, DialogAnswer.Cancel, false },
+        { "file only", SaveSource.File, DialogAnswer.Closed, false },
     };
 
     /// <summary>What the clipboard and the save file hold, and how the import must refuse it.</summary>
@@ -73,7 +66,7 @@ public sealed class SaveTransferTests : BootedGameTest
     [Theory]
     [MemberData(nameof(Imports))]
     public void Import_reads_the_clipboard_else_the_file_asks_and_puts_the_profile_in_place_only_after_a_yes(
-        string left, SaveSource source, Answer answer, bool applied)
+        string left, SaveSource source, DialogAnswer answer, bool applied)
     {
         Boot();
         Profile.AddCredits(new BigNumber(5000));
@@ -94,21 +87,7 @@ public sealed class SaveTransferTests : BootedGameTest
         Assert.Equal(Game.Main.Local.GetText(question), TextAt(dialog, "Card/Panel/Message"));
         Assert.Equal(later, StoredJson());
 
-        switch (answer)
-        {
-            case Answer.Yes:
-                Click(dialog, "Card/Panel/Yes");
-                break;
-            case Answer.Cancel:
-                Click(dialog, "Card/Panel/Cancel");
-                break;
-            case Answer.Closed:
-                dialog.Hide();
-                break;
-        }
-
-        Host.StepUntil(() => App.Initialized && Windows.GetTopWindow() is MainHud or SettingsWindow, 300);
-        Settle();
+        Answer(dialog, answer);
 
         Assert.Equal(applied ? exported : later, StoredJson());
         Restart();

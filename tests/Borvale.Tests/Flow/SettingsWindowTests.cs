@@ -8,18 +8,11 @@ namespace Borvale.Tests.Flow;
 /// <summary>The settings window: progress is wiped only after a yes in the confirmation, the language and the version.</summary>
 public sealed class SettingsWindowTests : BootedGameTest
 {
-    public enum Answer
-    {
-        Yes,
-        Cancel,
-        Closed,
-    }
-
     [Theory]
-    [InlineData(Answer.Yes, true)]
-    [InlineData(Answer.Cancel, false)]
-    [InlineData(Answer.Closed, false)]
-    public void Reset_progress_asks_first_and_wipes_only_after_a_yes(Answer answer, bool wiped)
+    [InlineData(DialogAnswer.Yes, true)]
+    [InlineData(DialogAnswer.Cancel, false)]
+    [InlineData(DialogAnswer.Closed, false)]
+    public void Reset_progress_asks_first_and_wipes_only_after_a_yes(DialogAnswer answer, bool wiped)
     {
         Boot();
         Profile.AddCredits(new BigNumber(5000));
@@ -35,21 +28,7 @@ public sealed class SettingsWindowTests : BootedGameTest
         Assert.Equal(Game.Main.Local.GetText(SettingsWindow.ResetConfirmKey), TextAt(dialog, "Card/Panel/Message"));
         Assert.Equal(credits, Profile.Credits.Value);
 
-        switch (answer)
-        {
-            case Answer.Yes:
-                Click(dialog, "Card/Panel/Yes");
-                break;
-            case Answer.Cancel:
-                Click(dialog, "Card/Panel/Cancel");
-                break;
-            case Answer.Closed:
-                dialog.Hide();
-                break;
-        }
-
-        Host.StepUntil(() => App.Initialized && Windows.GetTopWindow() is MainHud or SettingsWindow, 300);
-        Settle();
+        Answer(dialog, answer);
 
         Assert.False(Window<DialogWindow>().IsShown);
         Assert.Equal(wiped, Profile.Credits.Value != credits);
