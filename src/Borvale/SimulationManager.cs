@@ -96,6 +96,9 @@ public sealed partial class SimulationManager
     /// <summary>The payout of one fan pass, boosters included.</summary>
     public BigInteger GetRevenuePerFan() => revenuePerFan;
 
+    /// <summary><see cref="GetRevenuePerFan"/> as a number, made when it changes rather than at every fan pass.</summary>
+    public BigNumber PayoutPerFan { get; private set; }
+
     /// <summary>(fans + 1) fan payouts per section of road travelled at the current speed.</summary>
     public BigInteger GetRevenuePerSecond()
     {
@@ -168,6 +171,7 @@ public sealed partial class SimulationManager
     private void UpdateRevenueValues()
     {
         revenuePerFan = GetBaseRevenue().MultiplyByFloat(boosterManager.GetTotalMultiplier(BoosterTargetType.Revenue), 1000);
+        PayoutPerFan = revenuePerFan;
         revenuePerSecond.SetValue(GetRevenuePerSecond());
         CurrentSpeedNormalized = (float)(speed.Value / GetMaxSpeed());
     }

@@ -16,6 +16,12 @@ public class BigNumberBoundaryTests
         3_037_000_499, 3_037_000_500, -3_037_000_500, 1_000_000_000_000_000_000, 4_611_686_018_427_387_904,
         LongMax - 1, LongMax, LongMax + 1, LongMin + 1, LongMin, LongMin - 1,
         BigInteger.Pow(10, 30), -BigInteger.Pow(10, 30) - 12345,
+
+        // Around the limbs of wider values: carries and borrows that run through every limb, and magnitudes that
+        // gain or lose a limb.
+        ulong.MaxValue, (BigInteger)ulong.MaxValue + 1, -(BigInteger)ulong.MaxValue - 1,
+        (BigInteger.One << 128) - 1, BigInteger.One << 128, -(BigInteger.One << 128) + 1,
+        (BigInteger.One << 192) - (BigInteger.One << 64), BigInteger.Pow(10, 100) + 7, -BigInteger.Pow(10, 300),
     ];
 
     private static readonly float[] Factors = [0f, 0.5f, 0.7f, 1.5f, 2.5f, 1.2345f, 1000f, -1.5f, 0.0001f, 3e9f];
@@ -73,6 +79,10 @@ public class BigNumberBoundaryTests
             Assert.Equal(left + right, (number + plain).Value);
             Assert.Equal(left - right, (number - plain).Value);
             Assert.Equal(left * right, (number * plain).Value);
+            if (plain != 0)
+            {
+                Assert.Equal(BigInteger.Divide(left, right), (number / plain).Value);
+            }
         }
 
         Assert.Equal(left.CompareTo(right), number.CompareTo(other));
@@ -83,6 +93,23 @@ public class BigNumberBoundaryTests
         {
             Assert.Equal(number.GetHashCode(), other.GetHashCode());
         }
+    }
+
+    // Values beyond 64 bits are written from their own limbs, not through BigInteger.
+    [Theory]
+    [MemberData(nameof(OperandPairs))]
+    public void Display_forms_agree_with_BigInteger(string leftText, string rightText)
+    {
+        var left = BigInteger.Parse(leftText, CultureInfo.InvariantCulture);
+        var right = BigInteger.Parse(rightText, CultureInfo.InvariantCulture);
+        var sum = new BigNumber(left) + new BigNumber(right);
+        Span<char> buffer = stackalloc char[32];
+
+        Assert.Equal((left + right).ToPrettyString(), sum.ToPrettyString());
+        Assert.Equal((left + right).ToPrettyFracturedString(3), sum.ToPrettyFracturedString(3));
+        Assert.Equal((left + right).ToFracturedPrettyString(), sum.ToFracturedPrettyString());
+        Assert.True(sum.TryFormatPretty(buffer, out var written));
+        Assert.Equal((left + right).ToPrettyString(), buffer[..written].ToString());
     }
 
     // Equality and hashing tell the long form from the big one, so a result left in the wrong form after coming back

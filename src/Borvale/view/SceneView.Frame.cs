@@ -62,7 +62,7 @@ public sealed partial class SceneView
 
     private void OnRevenueGeneratedFromFan(FanView fan)
     {
-        var revenue = Game.Simulation.GetRevenuePerFan();
+        var revenue = Game.Simulation.PayoutPerFan;
         fan.PlayCoinEffect();
         var now = Time.TimeSinceStart;
         if (now - prevTextPopTime > maxRevenueTextPopRate && popTextsPool.Count > 0 && revenueTextPosition is not null)
@@ -71,7 +71,7 @@ public sealed partial class SceneView
             var text = popTextsPool[popTextIndex];
             popTextIndex = (popTextIndex + 1) % popTextsPool.Count;
             Span<char> characters = stackalloc char[PopTextLength];
-            new BigNumber(revenue).TryFormatPretty(characters, out var written);
+            revenue.TryFormatPretty(characters, out var written);
             text.Show(characters[..written], revenueTextPosition.Node.Position, revenueTextPosition.Node.Rotation);
         }
 
@@ -88,7 +88,7 @@ public sealed partial class SceneView
         }
 
         var amount = Game.Simulation.Fans > Game.Settings.simulation.fansPerSector ? revenue * 2 : revenue;
-        profile.AddCredits(new BigNumber(amount));
+        profile.AddCredits(amount);
         Game.Simulation.ReportFanPassed();
     }
 }

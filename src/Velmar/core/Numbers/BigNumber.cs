@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text.Json.Serialization;
 using Engine.Diagnostics;
 
@@ -8,11 +9,12 @@ namespace Velmar.Core;
 
 /// <summary>An arbitrary-precision amount together with the decimal text it is stored under.</summary>
 /// <remarks>
-/// A value that fits in 64 bits is kept as a plain <see cref="long"/>, so arithmetic on it allocates nothing; a value
-/// beyond is kept as a <see cref="BigInteger"/>. The two forms never hold the same value. The number stays 32 bytes,
-/// which the JIT copies and returns far more cheaply than a larger struct, so the form is told by the big field itself:
-/// 0 for text not read yet (as in a default number), 1 for a value in the long field, and otherwise the value, which
-/// then lies outside the 64-bit range and so is never 0 or 1.
+/// A value that fits in 64 bits is kept as a plain <see cref="long"/>, so arithmetic on it allocates nothing. A value
+/// beyond is kept as its magnitude in 64-bit limbs with its sign in the long field; its sums and products are worked
+/// on those limbs and allocate one array, the size of the result. The two forms never hold the same value, so equal
+/// numbers have equal fields. The limbs field tells the form: null for text not read yet (as in a default number), the
+/// shared <see cref="SmallForm"/> for a value in the long field, and otherwise the magnitude, which is never changed
+/// once made and so is shared freely between copies.
 /// </remarks>
 [JsonConverter(typeof(BigNumberJsonConverter))]
 public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
@@ -20,7 +22,10 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     /// <summary>The decimal text; the only persisted field. It may lag behind the working value until <see cref="OnBeforeSerialize"/>.</summary>
     public string stringValue;
 
-    private BigInteger large;
+    /// <summary>Marks the long form. A magnitude never has a zero limb on top, so this one is never taken for one.</summary>
+    private static readonly ulong[] SmallForm = new ulong[1];
+
+    private ulong[]? limbs;
     private long small;
 
     public BigNumber(string? numberString)
@@ -39,15 +44,14 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
 
     public BigNumber(BigInteger value)
     {
-        stringValue = string.Empty;
-        SetValue(value);
+        this = FromBigInteger(value);
     }
 
     public BigNumber(long value)
     {
         stringValue = string.Empty;
+        limbs = SmallForm;
         small = value;
-        large = SmallMarker;
     }
 
     public BigNumber(int value)
@@ -60,6 +64,14 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     {
     }
 
+    /// <summary>A number beyond the 64-bit range; <paramref name="magnitude"/> must lie outside it with that sign.</summary>
+    private BigNumber(long sign, ulong[] magnitude)
+    {
+        stringValue = string.Empty;
+        limbs = magnitude;
+        small = sign;
+    }
+
     /// <summary>The working value; parsed from <see cref="stringValue"/> on first read. Writing it leaves the text alone.</summary>
     public BigInteger Value
     {
@@ -70,10 +82,15 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
                 ParseStringValue();
             }
 
-            return IsSmall ? new BigInteger(small) : large;
+            return ToBigInteger();
         }
 
-        set => SetValue(value);
+        set
+        {
+            var text = stringValue;
+            this = FromBigInteger(value);
+            stringValue = text;
+        }
     }
 
     public static implicit operator BigNumber(string? numberString) => new(numberString);
@@ -87,8 +104,8 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     public static implicit operator BigNumber(uint value) => new(value);
 
     // Operators take their operands by reference and handle two 64-bit values at once; everything else (text not read
-    // yet, values beyond 64 bits, an overflow) goes through BigInteger in a method of its own. They are not inlined:
-    // inlined, the JIT builds the result in a temporary and copies it, which costs more than the call.
+    // yet, values beyond 64 bits, an overflow) goes to a method of its own. They are not inlined: inlined, the JIT
+    // builds the result in a temporary and copies it, which costs more than the call.
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static BigNumber operator +(in BigNumber left, long right)
     {
@@ -101,16 +118,27 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
             }
         }
 
-        return Add(left, right);
+        return Add(left, Math.Sign(right), Magnitude(right));
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static BigNumber operator +(in BigNumber left, BigInteger right) =>
-        FitsInLong(right) ? left + (long)right : Add(left, right);
+        FitsInLong(right) ? left + (long)right : left + FromBigInteger(right);
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public static BigNumber operator +(in BigNumber left, in BigNumber right) =>
-        left.IsSmall && right.IsSmall && TryAdd(left.small, right.small, out var sum) ? new BigNumber(sum) : Add(left, right);
+    public static BigNumber operator +(in BigNumber left, in BigNumber right)
+    {
+        if (left.IsSmall && right.IsSmall)
+        {
+            var sum = left.small + right.small;
+            if (((left.small ^ sum) & (right.small ^ sum)) >= 0)
+            {
+                return new BigNumber(sum);
+            }
+        }
+
+        return Add(left, right, 1);
+    }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static BigNumber operator -(in BigNumber left, long right)
@@ -124,23 +152,30 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
             }
         }
 
-        return Add(left, -(BigInteger)right);
+        return Add(left, -Math.Sign(right), Magnitude(right));
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static BigNumber operator -(in BigNumber left, BigInteger right) =>
-        FitsInLong(right) ? left - (long)right : Add(left, -right);
+        FitsInLong(right) ? left - (long)right : left - FromBigInteger(right);
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static BigNumber operator -(in BigNumber left, in BigNumber right) =>
-        right.IsSmall ? left - right.small : Add(left, -right.Value);
+        right.IsSmall ? left - right.small : Add(left, right, -1);
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static BigNumber operator *(in BigNumber left, long right)
     {
         if (left.IsSmall)
         {
-            var high = Math.BigMul(left.small, right, out var low);
+            // Two factors of 32 bits cannot overflow; only wider ones need the full product.
+            var value = left.small;
+            if (((ulong)(value + 0x8000_0000L) | (ulong)(right + 0x8000_0000L)) <= uint.MaxValue)
+            {
+                return new BigNumber(value * right);
+            }
+
+            var high = Math.BigMul(value, right, out var low);
             if (high == (low >> 63))
             {
                 return new BigNumber(low);
@@ -152,7 +187,7 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static BigNumber operator *(in BigNumber left, BigInteger right) =>
-        FitsInLong(right) ? left * (long)right : Multiply(left, right);
+        FitsInLong(right) ? left * (long)right : FromBigInteger(left.Read().ToBigInteger() * right);
 
     /// <summary>Integer division truncating toward zero; the divisor must not be zero.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -164,7 +199,7 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     /// <inheritdoc cref="op_Division(in BigNumber, long)"/>
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static BigNumber operator /(in BigNumber left, BigInteger right) =>
-        FitsInLong(right) ? left / (long)right : Divide(left, right);
+        FitsInLong(right) ? left / (long)right : FromBigInteger(BigInteger.Divide(left.Read().ToBigInteger(), right));
 
     public static bool operator ==(in BigNumber left, in BigNumber right) =>
         left.IsSmall && right.IsSmall ? left.small == right.small : EqualsRead(left, right);
@@ -188,7 +223,7 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
         }
         else if (!IsUnread)
         {
-            stringValue = large.ToString(CultureInfo.InvariantCulture);
+            stringValue = ToBigInteger().ToString(CultureInfo.InvariantCulture);
         }
         else if (string.IsNullOrEmpty(stringValue))
         {
@@ -208,34 +243,37 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
         stringValue = text;
     }
 
-    public readonly bool Equals(BigNumber other)
-    {
-        var leftSmall = ReadCopy(out var leftValue, out var leftLarge);
-        var rightSmall = other.ReadCopy(out var rightValue, out var rightLarge);
-        if (leftSmall != rightSmall)
-        {
-            return false;
-        }
-
-        return leftSmall ? leftValue == rightValue : leftLarge.Equals(rightLarge);
-    }
+    public readonly bool Equals(BigNumber other) => Read().SameValue(other.Read());
 
     public override readonly bool Equals(object? obj) => obj is BigNumber other && Equals(other);
 
-    public override readonly int GetHashCode() => ReadCopy(out var value, out var bigValue) ? value.GetHashCode() : bigValue.GetHashCode();
+    public override readonly int GetHashCode()
+    {
+        var read = Read();
+        if (read.IsSmall)
+        {
+            return read.small.GetHashCode();
+        }
+
+        var hash = default(HashCode);
+        hash.Add(read.small);
+        hash.AddBytes(MemoryMarshal.AsBytes(read.limbs.AsSpan()));
+        return hash.ToHashCode();
+    }
 
     public readonly int CompareTo(BigNumber other)
     {
-        var leftSmall = ReadCopy(out var leftValue, out var leftLarge);
-        var rightSmall = other.ReadCopy(out var rightValue, out var rightLarge);
-        return (leftSmall, rightSmall) switch
+        var left = Read();
+        var right = other.Read();
+        return (left.IsSmall, right.IsSmall) switch
         {
-            (true, true) => leftValue.CompareTo(rightValue),
-            (false, false) => leftLarge.CompareTo(rightLarge),
+            (true, true) => left.small.CompareTo(right.small),
+            (false, false) when left.small != right.small => left.small < right.small ? -1 : 1,
+            (false, false) => (int)left.small * Limbs.Compare(left.limbs, right.limbs),
 
             // A large value lies outside the 64-bit range, so its sign alone orders it against a small one.
-            (true, false) => -rightLarge.Sign,
-            (false, true) => leftLarge.Sign,
+            (true, false) => (int)-right.small,
+            (false, true) => (int)left.small,
         };
     }
 
@@ -250,25 +288,62 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
         return IsSmall;
     }
 
-    /// <summary>True with the value in <paramref name="value"/> when it is read and lies beyond 64 bits; false for text not read yet or a value in the long field.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal readonly bool TryGetLarge(out BigInteger value)
+    /// <summary>True with the sign and magnitude when the number is read and lies beyond 64 bits; false for text not read yet or a value in the long field.</summary>
+    internal readonly bool TryGetLarge(out long sign, out ReadOnlySpan<ulong> magnitude)
     {
-        value = large;
+        sign = small;
+        magnitude = limbs;
         return !IsSmall && !IsUnread;
     }
 
-    /// <summary>A number holding <paramref name="value"/>, which the caller knows lies beyond 64 bits, so it is not tested again.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static BigNumber FromLarge(BigInteger value) => new() { stringValue = string.Empty, large = value };
-
-    /// <summary>Reads the value: true with it in <paramref name="value"/> when it fits in 64 bits, otherwise false with it in <paramref name="bigValue"/>.</summary>
-    internal readonly bool ReadCopy(out long value, out BigInteger bigValue)
+    /// <summary>The number with its text read, as a copy: this one is left as it is.</summary>
+    internal readonly BigNumber Read()
     {
+        if (!IsUnread)
+        {
+            return this;
+        }
+
         var copy = this;
-        var isSmall = copy.Read(out value);
-        bigValue = copy.large;
-        return isSmall;
+        copy.ParseStringValue();
+        return copy;
+    }
+
+    /// <summary>The value of a read number as a <see cref="BigInteger"/>.</summary>
+    internal readonly BigInteger ToBigInteger()
+    {
+        if (IsSmall)
+        {
+            return new BigInteger(small);
+        }
+
+        var magnitude = new BigInteger(MemoryMarshal.AsBytes(limbs.AsSpan()), isUnsigned: true);
+        return small < 0 ? -magnitude : magnitude;
+    }
+
+    /// <summary>True when two read numbers hold the same value.</summary>
+    internal readonly bool SameValue(in BigNumber other) =>
+        small == other.small && (IsSmall ? other.IsSmall : !other.IsSmall && limbs.AsSpan().SequenceEqual(other.limbs));
+
+    /// <summary>sign × magnitude × multiplier / divisor truncated toward zero, as <see cref="BigInteger"/> computes it, for a magnitude beyond 64 bits.</summary>
+    internal static BigNumber MultiplyDivide(long sign, ReadOnlySpan<ulong> magnitude, int multiplier, int divisor)
+    {
+        if (divisor == 0)
+        {
+            throw new DivideByZeroException();
+        }
+
+        if (multiplier == 0)
+        {
+            return new BigNumber(0L);
+        }
+
+        var length = magnitude.Length + 1;
+        using var scratch = new ScratchLimbs(length <= Limbs.StackLimbs ? stackalloc ulong[length] : default, length);
+        var product = scratch.Limbs;
+        product[^1] = Limbs.MultiplyInto(magnitude, (ulong)Math.Abs((long)multiplier), product);
+        Limbs.DivideInPlace(product, (uint)Math.Abs((long)divisor));
+        return FromMagnitude(sign * Math.Sign(multiplier) * Math.Sign(divisor), product);
     }
 
     internal static bool TryParse(string? text, out BigInteger value) =>
@@ -284,7 +359,7 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
 
         if (TryParse(text, out BigInteger bigValue))
         {
-            number = new BigNumber(bigValue);
+            number = FromBigInteger(bigValue);
             return true;
         }
 
@@ -292,32 +367,58 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
         return false;
     }
 
-    /// <summary>The big field's value when the number is in the long field; made in place, which is cheaper than a static.</summary>
-    private static BigInteger SmallMarker => new(1);
+    private readonly bool IsSmall => ReferenceEquals(limbs, SmallForm);
 
-    private readonly bool IsSmall => large.IsOne;
-
-    /// <summary>The value as <see cref="Value"/> reads it, without writing the parsed text back.</summary>
-    private readonly BigInteger ReadValue()
-    {
-        if (IsUnread)
-        {
-            var copy = this;
-            return copy.Value;
-        }
-
-        return IsSmall ? new BigInteger(small) : large;
-    }
-
-    private readonly bool IsUnread => large.IsZero;
+    private readonly bool IsUnread => limbs is null;
 
     private static bool FitsInLong(BigInteger value) => value.GetBitLength() < 64;
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool TryAdd(long left, long right, out long sum)
+    private static ulong Magnitude(long value) => value < 0 ? (ulong)-value : (ulong)value;
+
+    private static BigNumber FromBigInteger(BigInteger value)
     {
-        sum = left + right;
-        return ((left ^ sum) & (right ^ sum)) >= 0;
+        if (FitsInLong(value))
+        {
+            return new BigNumber((long)value);
+        }
+
+        var magnitude = BigInteger.Abs(value);
+        var limbs = new ulong[(magnitude.GetByteCount(isUnsigned: true) + sizeof(ulong) - 1) / sizeof(ulong)];
+        magnitude.TryWriteBytes(MemoryMarshal.AsBytes(limbs.AsSpan()), out _, isUnsigned: true);
+        return new BigNumber(value.Sign, limbs);
+    }
+
+    /// <summary>The number of sign × magnitude for a magnitude of at least 2^63: beyond the 64-bit range but for -2^63.</summary>
+    private static BigNumber FromLarge(long sign, ulong[] magnitude) =>
+        sign < 0 && magnitude is [1UL << 63] ? new BigNumber(long.MinValue) : new BigNumber(sign, magnitude);
+
+    /// <summary>The number of sign × magnitude, in whichever form it belongs; the magnitude may have zero limbs on top.</summary>
+    private static BigNumber FromMagnitude(long sign, ReadOnlySpan<ulong> magnitude)
+    {
+        var trimmed = Limbs.Trim(magnitude);
+        if (sign == 0 || trimmed.IsEmpty)
+        {
+            return new BigNumber(0L);
+        }
+
+        if (trimmed.Length == 1 && trimmed[0] <= (sign > 0 ? long.MaxValue : 1UL << 63))
+        {
+            return new BigNumber(sign > 0 ? (long)trimmed[0] : (long)(0 - trimmed[0]));
+        }
+
+        return new BigNumber(sign, trimmed.ToArray());
+    }
+
+    private static BigNumber FromInt128(Int128 value)
+    {
+        if (value >= long.MinValue && value <= long.MaxValue)
+        {
+            return new BigNumber((long)value);
+        }
+
+        var magnitude = (UInt128)Int128.Abs(value);
+        ReadOnlySpan<ulong> limbs = [(ulong)magnitude, (ulong)(magnitude >> 64)];
+        return FromMagnitude(Int128.Sign(value), limbs);
     }
 
     private static int Compare(in BigNumber left, in BigNumber right) =>
@@ -329,87 +430,114 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static bool EqualsRead(in BigNumber left, in BigNumber right) => left.Equals(right);
 
-    // The out-of-line cases read operands in place; only text that was not read yet is parsed, on a copy. A value beyond
-    // 64 bits is taken as it is, and a result that cannot come back into the 64-bit range is wrapped without testing it.
+    /// <summary>left + direction × right, for the cases the operators leave out of line.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static BigNumber Add(in BigNumber left, BigInteger right) =>
-        left.TryGetLarge(out var large) ? Sum(large, right) : new(left.ReadValue() + right);
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static BigNumber Add(in BigNumber left, in BigNumber right)
+    private static BigNumber Add(in BigNumber left, in BigNumber right, int direction)
     {
-        if (left.TryGetLarge(out var large))
+        var other = right.Read();
+        if (other.IsSmall)
         {
-            return Sum(large, right.TryGetLarge(out var other) ? other : right.ReadValue());
+            return Add(left, direction * Math.Sign(other.small), Magnitude(other.small));
         }
 
-        return right.TryGetLarge(out var rightLarge) ? Sum(rightLarge, left.ReadValue()) : new(left.ReadValue() + right.ReadValue());
-    }
-
-    /// <summary>A value beyond 64 bits plus one of the same sign stays beyond; only a sum of opposite signs is tested.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static BigNumber Sum(BigInteger large, BigInteger other)
-    {
-        var sum = large + other;
-        return large.Sign == other.Sign ? FromLarge(sum) : new(sum);
-    }
-
-    /// <summary>A value beyond 64 bits times a positive factor stays beyond; other factors are tested.</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static BigNumber Multiply(in BigNumber left, BigInteger right)
-    {
-        if (left.TryGetLarge(out var large))
+        var sign = direction * other.small;
+        var read = left.Read();
+        if (!read.IsSmall)
         {
-            var product = large * right;
-            return right.Sign > 0 ? FromLarge(product) : new(product);
+            return Sum(read.small, read.limbs, sign, other.limbs);
         }
 
-        return new(left.ReadValue() * right);
+        return read.small == 0
+            ? FromLarge(sign, other.limbs!)
+            : Sum(sign, other.limbs, Math.Sign(read.small), [Magnitude(read.small)]);
     }
 
-    /// <inheritdoc cref="Multiply(in BigNumber, BigInteger)"/>
+    /// <summary>left + rightSign × rightMagnitude, for a right side that fits in one limb.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static BigNumber Add(in BigNumber left, long rightSign, ulong rightMagnitude)
+    {
+        var read = left.Read();
+        if (rightSign == 0)
+        {
+            return read;
+        }
+
+        if (read.IsSmall)
+        {
+            var right = (Int128)rightMagnitude;
+            return FromInt128(read.small + (rightSign < 0 ? -right : right));
+        }
+
+        return Sum(read.small, read.limbs, rightSign, [rightMagnitude]);
+    }
+
+    /// <summary>The sum of a magnitude beyond 64 bits and any other, each with its sign.</summary>
+    private static BigNumber Sum(long sign, ReadOnlySpan<ulong> large, long otherSign, ReadOnlySpan<ulong> other)
+    {
+        // Of the same sign, the sum stays beyond the 64-bit range, so it is taken as it is.
+        if (sign == otherSign)
+        {
+            return new BigNumber(sign, large.Length >= other.Length ? Limbs.Add(large, other) : Limbs.Add(other, large));
+        }
+
+        var order = Limbs.Compare(large, other);
+        if (order == 0)
+        {
+            return new BigNumber(0L);
+        }
+
+        return order > 0 ? Difference(sign, large, other) : Difference(otherSign, other, large);
+    }
+
+    /// <summary>sign × (bigger - smaller), for magnitudes where the first is the larger.</summary>
+    private static BigNumber Difference(long sign, ReadOnlySpan<ulong> bigger, ReadOnlySpan<ulong> smaller)
+    {
+        using var scratch = new ScratchLimbs(bigger.Length <= Limbs.StackLimbs ? stackalloc ulong[bigger.Length] : default, bigger.Length);
+        Limbs.Subtract(bigger, smaller, scratch.Limbs);
+        return FromMagnitude(sign, scratch.Limbs);
+    }
+
+    /// <summary>A value beyond 64 bits times a factor of size at least 1 stays beyond; other cases are tested.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static BigNumber Multiply(in BigNumber left, long right)
     {
-        if (left.TryGetLarge(out var large))
+        var read = left.Read();
+        if (read.IsSmall)
         {
-            var product = large * right;
-            return right > 0 ? FromLarge(product) : new(product);
+            return FromInt128((Int128)read.small * right);
         }
 
-        return new(left.ReadValue() * right);
+        return right == 0 ? new BigNumber(0L) : FromLarge(read.small * Math.Sign(right), Limbs.Multiply(read.limbs, Magnitude(right)));
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static BigNumber Divide(in BigNumber left, BigInteger right) => new(BigInteger.Divide(left.ReadValue(), right));
+    private static BigNumber Divide(in BigNumber left, long right)
+    {
+        var read = left.Read();
+        if (right == 0)
+        {
+            throw new DivideByZeroException();
+        }
+
+        if (read.IsSmall)
+        {
+            return FromInt128((Int128)read.small / right);
+        }
+
+        var divisor = Magnitude(right);
+        if (divisor > uint.MaxValue)
+        {
+            return FromBigInteger(BigInteger.Divide(read.ToBigInteger(), right));
+        }
+
+        var length = read.limbs!.Length;
+        using var scratch = new ScratchLimbs(length <= Limbs.StackLimbs ? stackalloc ulong[length] : default, length);
+        read.limbs.CopyTo(scratch.Limbs);
+        Limbs.DivideInPlace(scratch.Limbs, (uint)divisor);
+        return FromMagnitude(read.small * Math.Sign(right), scratch.Limbs);
+    }
 
     private static void LogParseError(string text) => Log.Error("Cannot parse big int " + text);
-
-    /// <summary>Reads the value, parsing the text on first use: true with it in <paramref name="value"/> when it fits in 64 bits, otherwise false (it is in <see cref="large"/>).</summary>
-    private bool Read(out long value)
-    {
-        if (IsUnread)
-        {
-            ParseStringValue();
-        }
-
-        value = small;
-        return IsSmall;
-    }
-
-    private void SetValue(BigInteger value)
-    {
-        if (FitsInLong(value))
-        {
-            small = (long)value;
-            large = SmallMarker;
-        }
-        else
-        {
-            small = 0;
-            large = value;
-        }
-    }
 
     private void ParseStringValue()
     {

@@ -123,14 +123,16 @@ public static class BigNumberExtentions
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static BigNumber DivideByFloat(this in BigNumber value, float divisor, int precision = 1000)
     {
-        if (value.ReadCopy(out var small, out var large))
+        var read = value.Read();
+        if (read.TryGetLarge(out var sign, out var magnitude))
         {
-            return TryMultiplyDivide(small, precision, ScaledDivisor(divisor, precision), out var scaled)
-                ? new BigNumber(scaled)
-                : new BigNumber(new BigInteger(small).DivideByFloat(divisor, precision));
+            return BigNumber.MultiplyDivide(sign, magnitude, precision, ScaledDivisor(divisor, precision));
         }
 
-        return new BigNumber(large.DivideByFloat(divisor, precision));
+        read.TryGetSmall(out var small);
+        return TryMultiplyDivide(small, precision, ScaledDivisor(divisor, precision), out var scaled)
+            ? new BigNumber(scaled)
+            : new BigNumber(new BigInteger(small).DivideByFloat(divisor, precision));
     }
 
     private static NotationMemos MemosOf(NumberNotation shown) =>
@@ -149,36 +151,37 @@ public static class BigNumberExtentions
     private static string Get(DisplayMemo memo, in BigNumber value) =>
         value.TryGetSmall(out var small) ? memo.Get(small) : GetRead(memo, value);
 
-    private static string GetRead(DisplayMemo memo, BigNumber value) =>
-        value.ReadCopy(out var small, out var large) ? memo.Get(small) : memo.Get(large);
+    private static string GetRead(DisplayMemo memo, in BigNumber value)
+    {
+        var read = value.Read();
+        return read.TryGetSmall(out var small) ? memo.Get(small) : memo.Get(read);
+    }
 
     private static bool TryWrite(DisplayMemo memo, in BigNumber value, Span<char> destination, out int charsWritten) =>
         value.TryGetSmall(out var small)
             ? memo.TryWrite(small, destination, out charsWritten)
             : TryWriteRead(memo, value, destination, out charsWritten);
 
-    private static bool TryWriteRead(DisplayMemo memo, BigNumber value, Span<char> destination, out int charsWritten) =>
-        value.ReadCopy(out var small, out var large)
+    private static bool TryWriteRead(DisplayMemo memo, in BigNumber value, Span<char> destination, out int charsWritten)
+    {
+        var read = value.Read();
+        return read.TryGetSmall(out var small)
             ? memo.TryWrite(small, destination, out charsWritten)
-            : memo.TryWrite(large, destination, out charsWritten);
+            : memo.TryWrite(read, destination, out charsWritten);
+    }
 
     /// <summary>The cases <see cref="MultiplyByFloat(in BigNumber, float, int)"/> leaves out of line: small amounts on the float path, text not read yet, values beyond 64 bits.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static BigNumber MultiplyByFloatSlow(in BigNumber value, float factor, int precision)
     {
-        if (factor != 0f && value.TryGetLarge(out var beyond))
+        var read = value.Read();
+        if (read.TryGetLarge(out var sign, out var magnitude))
         {
-            // A value beyond 64 bits never takes the float path; a factor of 1 or more keeps it beyond.
-            var scaledFactor = (int)(float)(precision * factor);
-            var product = beyond * scaledFactor / precision;
-            return scaledFactor >= precision && precision > 0 ? BigNumber.FromLarge(product) : new BigNumber(product);
+            // A value beyond 64 bits never takes the float path.
+            return factor == 0f ? new BigNumber(0L) : BigNumber.MultiplyDivide(sign, magnitude, (int)(float)(precision * factor), precision);
         }
 
-        if (!value.ReadCopy(out var small, out var large))
-        {
-            return new BigNumber(large.MultiplyByFloat(factor, precision));
-        }
-
+        read.TryGetSmall(out var small);
         if (factor == 0f)
         {
             return new BigNumber(0L);

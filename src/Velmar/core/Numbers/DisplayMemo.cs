@@ -13,10 +13,13 @@ internal sealed class DisplayMemo(DisplayForm form, int capacity)
     // that never repeat, so an unbounded store would grow for the whole session.
     private readonly Dictionary<long, string> smallTexts = new(capacity);
     private readonly Dictionary<BigInteger, string> largeTexts = new(capacity, LowBitsComparer.Instance);
+    private readonly Dictionary<BigNumber, string> largeNumberTexts = new(capacity, LowLimbsComparer.Instance);
     private long lastSmall;
     private string? lastSmallText;
     private BigInteger lastLarge;
     private string? lastLargeText;
+    private BigNumber lastLargeNumber;
+    private string? lastLargeNumberText;
 
     public string Get(long value)
     {
@@ -70,6 +73,31 @@ internal sealed class DisplayMemo(DisplayForm form, int capacity)
         return text;
     }
 
+    /// <summary>The text of a read number beyond the 64-bit range.</summary>
+    public string Get(in BigNumber value)
+    {
+        if (lastLargeNumberText is not null && lastLargeNumber.SameValue(value))
+        {
+            return lastLargeNumberText;
+        }
+
+        if (!largeNumberTexts.TryGetValue(value, out var text))
+        {
+            if (largeNumberTexts.Count >= PrettyFormat.MemoBound)
+            {
+                largeNumberTexts.Clear();
+            }
+
+            value.TryGetLarge(out var sign, out var magnitude);
+            text = PrettyFormat.ToText(sign, magnitude, form);
+            largeNumberTexts.Add(value, text);
+        }
+
+        lastLargeNumber = value;
+        lastLargeNumberText = text;
+        return text;
+    }
+
     /// <summary>Writes the text into <paramref name="destination"/>: a copy of a text made before, or the characters formatted in place without keeping them.</summary>
     public bool TryWrite(long value, Span<char> destination, out int charsWritten)
     {
@@ -112,6 +140,26 @@ internal sealed class DisplayMemo(DisplayForm form, int capacity)
 
         Span<char> result = stackalloc char[PrettyFormat.MaxLength];
         return Copy(result[..PrettyFormat.Write(value, form, result)], destination, out charsWritten);
+    }
+
+    /// <inheritdoc cref="TryWrite(long, Span{char}, out int)"/>
+    public bool TryWrite(in BigNumber value, Span<char> destination, out int charsWritten)
+    {
+        if (lastLargeNumberText is not null && lastLargeNumber.SameValue(value))
+        {
+            return Copy(lastLargeNumberText, destination, out charsWritten);
+        }
+
+        if (largeNumberTexts.TryGetValue(value, out var text))
+        {
+            lastLargeNumber = value;
+            lastLargeNumberText = text;
+            return Copy(text, destination, out charsWritten);
+        }
+
+        value.TryGetLarge(out var sign, out var magnitude);
+        Span<char> result = stackalloc char[PrettyFormat.MaxLength];
+        return Copy(result[..PrettyFormat.Write(sign, magnitude, form, result)], destination, out charsWritten);
     }
 
     private static bool Copy(ReadOnlySpan<char> text, Span<char> destination, out int charsWritten)

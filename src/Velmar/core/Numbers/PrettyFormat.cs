@@ -77,6 +77,38 @@ internal static class PrettyFormat
         }
     }
 
+    /// <summary>The text of sign × magnitude, for a nonzero magnitude kept in 64-bit limbs.</summary>
+    public static string ToText(long sign, ReadOnlySpan<ulong> magnitude, in DisplayForm form)
+    {
+        Span<char> result = stackalloc char[MaxLength];
+        var length = Write(sign, magnitude, form, result);
+        return Intern(result[..length]);
+    }
+
+    /// <inheritdoc cref="Write(long, in DisplayForm, Span{char})"/>
+    public static int Write(long sign, ReadOnlySpan<ulong> magnitude, in DisplayForm form, Span<char> destination)
+    {
+        var signLength = sign < 0 ? 1 : 0;
+        var capacity = signLength + Limbs.MaxDecimalDigits(magnitude);
+        char[]? rented = null;
+        Span<char> buffer = capacity <= StackDigits
+            ? stackalloc char[StackDigits]
+            : (rented = ArrayPool<char>.Shared.Rent(capacity));
+        try
+        {
+            buffer[0] = '-';
+            var written = Limbs.WriteDecimal(magnitude, buffer[signLength..capacity]);
+            return Cut(buffer[..(signLength + written)], form, destination);
+        }
+        finally
+        {
+            if (rented is not null)
+            {
+                ArrayPool<char>.Shared.Return(rented);
+            }
+        }
+    }
+
     /// <summary>Writes the suffix for a number of three-digit groups; returns its length.</summary>
     public static int WriteModifier(Span<char> destination, int groups)
     {
