@@ -371,6 +371,8 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
 
     private readonly bool IsUnread => limbs is null;
 
+    private readonly bool IsLarge => limbs is not null && !IsSmall;
+
     private static bool FitsInLong(BigInteger value) => value.GetBitLength() < 64;
 
     private static ulong Magnitude(long value) => value < 0 ? (ulong)-value : (ulong)value;
@@ -434,6 +436,11 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static BigNumber Add(in BigNumber left, in BigNumber right, int direction)
     {
+        if (left.IsLarge && right.IsLarge)
+        {
+            return Sum(left.small, left.limbs, direction * right.small, right.limbs);
+        }
+
         var other = right.Read();
         if (other.IsSmall)
         {
@@ -472,6 +479,7 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     }
 
     /// <summary>The sum of a magnitude beyond 64 bits and any other, each with its sign.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static BigNumber Sum(long sign, ReadOnlySpan<ulong> large, long otherSign, ReadOnlySpan<ulong> other)
     {
         // Of the same sign, the sum stays beyond the 64-bit range, so it is taken as it is.
