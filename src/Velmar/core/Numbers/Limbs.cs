@@ -12,6 +12,9 @@ internal static class Limbs
     /// <summary>Scratch magnitudes up to this many limbs live on the stack; longer ones in a pooled buffer.</summary>
     public const int StackLimbs = 64;
 
+    /// <summary>The precision amounts are scaled at unless told otherwise.</summary>
+    private const uint CommonDivisor = 1000;
+
     private const uint DecimalChunk = 1_000_000_000;
     private const int DecimalChunkDigits = 9;
 
@@ -136,23 +139,8 @@ internal static class Limbs
     }
 
     /// <summary>Divides <paramref name="value"/> in place by a nonzero 32-bit divisor, truncating; returns the remainder.</summary>
-    public static uint DivideInPlace(Span<ulong> value, uint divisor)
-    {
-        ulong remainder = 0;
-        for (var i = value.Length - 1; i >= 0; i--)
-        {
-            var limb = value[i];
-            var upper = (remainder << 32) | (limb >> 32);
-            var upperQuotient = upper / divisor;
-            remainder = upper - (upperQuotient * divisor);
-            var lower = (remainder << 32) | (uint)limb;
-            var lowerQuotient = lower / divisor;
-            remainder = lower - (lowerQuotient * divisor);
-            value[i] = (upperQuotient << 32) | lowerQuotient;
-        }
-
-        return (uint)remainder;
-    }
+    public static uint DivideInPlace(Span<ulong> value, uint divisor) =>
+        divisor == CommonDivisor ? DivideInPlaceBy(value, CommonDivisor) : DivideInPlaceBy(value, divisor);
 
     /// <summary>At least as many characters as the magnitude has decimal digits.</summary>
     public static int MaxDecimalDigits(ReadOnlySpan<ulong> magnitude) =>
@@ -170,7 +158,7 @@ internal static class Limbs
         var length = rest.Length;
         while (length > 0)
         {
-            var chunk = DivideInPlace(rest[..length], DecimalChunk);
+            var chunk = DivideInPlaceBy(rest[..length], DecimalChunk);
             while (length > 0 && rest[length - 1] == 0)
             {
                 length--;
@@ -200,5 +188,24 @@ internal static class Limbs
 
         return value[..length];
     }
-}
 
+    // Inlined where the divisor is a constant, so that the JIT divides by multiplying.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint DivideInPlaceBy(Span<ulong> value, uint divisor)
+    {
+        ulong remainder = 0;
+        for (var i = value.Length - 1; i >= 0; i--)
+        {
+            var limb = value[i];
+            var upper = (remainder << 32) | (limb >> 32);
+            var upperQuotient = upper / divisor;
+            remainder = upper - (upperQuotient * divisor);
+            var lower = (remainder << 32) | (uint)limb;
+            var lowerQuotient = lower / divisor;
+            remainder = lower - (lowerQuotient * divisor);
+            value[i] = (upperQuotient << 32) | lowerQuotient;
+        }
+
+        return (uint)remainder;
+    }
+}
