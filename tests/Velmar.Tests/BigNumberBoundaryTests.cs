@@ -22,6 +22,9 @@ public class BigNumberBoundaryTests
         ulong.MaxValue, (BigInteger)ulong.MaxValue + 1, -(BigInteger)ulong.MaxValue - 1,
         (BigInteger.One << 128) - 1, BigInteger.One << 128, -(BigInteger.One << 128) + 1,
         (BigInteger.One << 192) - (BigInteger.One << 64), BigInteger.Pow(10, 100) + 7, -BigInteger.Pow(10, 300),
+
+        // Longer than the scratch kept on the stack.
+        BigInteger.Pow(10, 1500) - 1,
     ];
 
     private static readonly float[] Factors = [0f, 0.5f, 0.7f, 1.5f, 2.5f, 1.2345f, 1000f, -1.5f, 0.0001f, 3e9f];
