@@ -13,7 +13,7 @@ internal sealed class DisplayMemo(DisplayForm form, int capacity)
     // that never repeat, so an unbounded store would grow for the whole session.
     private readonly Dictionary<long, string> smallTexts = new(capacity);
     private readonly Dictionary<BigInteger, string> largeTexts = new(capacity, LowBitsComparer.Instance);
-    private readonly Dictionary<BigNumber, string> largeNumberTexts = new(capacity, LowLimbsComparer.Instance);
+    private readonly Dictionary<LargeKey, string> largeNumberTexts = new(capacity);
     private long lastSmall;
     private string? lastSmallText;
     private BigInteger lastLarge;
@@ -81,7 +81,7 @@ internal sealed class DisplayMemo(DisplayForm form, int capacity)
             return lastLargeNumberText;
         }
 
-        if (!largeNumberTexts.TryGetValue(value, out var text))
+        if (!largeNumberTexts.TryGetValue(new LargeKey(value), out var text))
         {
             if (largeNumberTexts.Count >= PrettyFormat.MemoBound)
             {
@@ -90,7 +90,7 @@ internal sealed class DisplayMemo(DisplayForm form, int capacity)
 
             value.TryGetLarge(out var sign, out var magnitude);
             text = PrettyFormat.ToText(sign, magnitude, form);
-            largeNumberTexts.Add(value, text);
+            largeNumberTexts.Add(new LargeKey(value), text);
         }
 
         lastLargeNumber = value;
@@ -150,7 +150,7 @@ internal sealed class DisplayMemo(DisplayForm form, int capacity)
             return Copy(lastLargeNumberText, destination, out charsWritten);
         }
 
-        if (largeNumberTexts.TryGetValue(value, out var text))
+        if (largeNumberTexts.TryGetValue(new LargeKey(value), out var text))
         {
             lastLargeNumber = value;
             lastLargeNumberText = text;
@@ -172,5 +172,21 @@ internal sealed class DisplayMemo(DisplayForm form, int capacity)
 
         charsWritten = 0;
         return false;
+    }
+
+    /// <summary>A read number beyond the 64-bit range, hashed on its sign, length and lowest limb instead of on every limb.</summary>
+    private readonly struct LargeKey(BigNumber number) : IEquatable<LargeKey>
+    {
+        private readonly BigNumber number = number;
+
+        public bool Equals(LargeKey other) => number.SameValue(other.number);
+
+        public override bool Equals(object? obj) => obj is LargeKey other && Equals(other);
+
+        public override int GetHashCode()
+        {
+            number.TryGetLarge(out var sign, out var magnitude);
+            return HashCode.Combine(sign, magnitude.Length, magnitude[0]);
+        }
     }
 }
