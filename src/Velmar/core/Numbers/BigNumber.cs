@@ -166,20 +166,12 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static BigNumber operator *(in BigNumber left, long right)
     {
-        if (left.IsSmall)
+        // Two factors of 32 bits cannot overflow; wider ones take the full product out of line, which keeps this
+        // method's frame empty.
+        var value = left.small;
+        if (left.IsSmall && ((ulong)(value + 0x8000_0000L) | (ulong)(right + 0x8000_0000L)) <= uint.MaxValue)
         {
-            // Two factors of 32 bits cannot overflow; only wider ones need the full product.
-            var value = left.small;
-            if (((ulong)(value + 0x8000_0000L) | (ulong)(right + 0x8000_0000L)) <= uint.MaxValue)
-            {
-                return new BigNumber(value * right);
-            }
-
-            var high = Math.BigMul(value, right, out var low);
-            if (high == (low >> 63))
-            {
-                return new BigNumber(low);
-            }
+            return new BigNumber(value * right);
         }
 
         return Multiply(left, right);
@@ -512,7 +504,8 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
         var read = left.Read();
         if (read.IsSmall)
         {
-            return FromInt128((Int128)read.small * right);
+            var high = Math.BigMul(read.small, right, out var low);
+            return high == (low >> 63) ? new BigNumber(low) : FromInt128((Int128)read.small * right);
         }
 
         return right == 0 ? new BigNumber(0L) : FromLarge(read.small * Math.Sign(right), Limbs.Multiply(read.limbs, Magnitude(right)));
