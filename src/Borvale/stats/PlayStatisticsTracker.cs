@@ -12,8 +12,12 @@ namespace Borvale.Stats;
 /// </summary>
 public sealed class PlayStatisticsTracker : IDisposable
 {
+    private static readonly BigNumber Nothing = new(0);
+    private static readonly BigNumber FoldAt = new(1L << 62);
+
     private readonly ISerializator serializator;
     private readonly Subscriptions subscriptions = new();
+    private readonly PlayStatistics record;
 
     // The copies written beside the writer's two profile snapshots: each is filled as its snapshot is taken, on the main
     // thread, and written after it on the writer's thread, never refilled while that snapshot is in flight.
@@ -21,16 +25,20 @@ public sealed class PlayStatisticsTracker : IDisposable
     private readonly PlayStatistics[] copies = [new(), new()];
     private bool paused;
 
+    // Payouts are summed here while the sum fits in 64 bits, which allocates nothing, and folded into the lifetime
+    // figure (which may lie far beyond) when it grows large or the record is read.
+    private BigNumber pendingEarned = new(0);
+
     public PlayStatisticsTracker(ISerializator serializator, ProfileManager profile, SimulationManager simulation, IAdsManager ads, IServerTime clock)
     {
         this.serializator = serializator;
-        Record = Load(serializator, profile, clock);
+        record = Load(serializator, profile, clock);
 
-        Action<BigNumber> onCreditsEarned = amount => Record.creditsEarned += amount;
+        Action<BigNumber> onCreditsEarned = AddEarned;
         profile.OnCreditsEarned += onCreditsEarned;
         subscriptions.Track(() => profile.OnCreditsEarned -= onCreditsEarned);
 
-        Action<AreaLink> onAreaUnlocked = _ => Record.areasUnlocked++;
+        Action<AreaLink> onAreaUnlocked = _ => record.areasUnlocked++;
         profile.OnAreaUnlocked += onAreaUnlocked;
         subscriptions.Track(() => profile.OnAreaUnlocked -= onAreaUnlocked);
 
@@ -46,35 +54,42 @@ public sealed class PlayStatisticsTracker : IDisposable
         });
 
         var levels = profile.LevelManager;
-        Action<int> onLevelUp = _ => Record.levelUps++;
+        Action<int> onLevelUp = _ => record.levelUps++;
         levels.OnLevelUp += onLevelUp;
         subscriptions.Track(() => levels.OnLevelUp -= onLevelUp);
 
-        Action onTap = () => Record.taps++;
+        Action onTap = () => record.taps++;
         simulation.OnTapMultiplierActivated += onTap;
         subscriptions.Track(() => simulation.OnTapMultiplierActivated -= onTap);
 
-        Action onFanPassed = () => Record.fansPassed++;
+        Action onFanPassed = () => record.fansPassed++;
         simulation.OnFanPassed += onFanPassed;
         subscriptions.Track(() => simulation.OnFanPassed -= onFanPassed);
 
-        Record.highestSpeed = MathF.Max(Record.highestSpeed, simulation.Speed.Value);
-        subscriptions.Track(simulation.Speed, speed => Record.highestSpeed = MathF.Max(Record.highestSpeed, speed));
+        record.highestSpeed = MathF.Max(record.highestSpeed, simulation.Speed.Value);
+        subscriptions.Track(simulation.Speed, speed => record.highestSpeed = MathF.Max(record.highestSpeed, speed));
 
-        Action<string> onRewarded = _ => Record.adsWatched++;
+        Action<string> onRewarded = _ => record.adsWatched++;
         ads.OnRewardedSuccessfully += onRewarded;
         subscriptions.Track(() => ads.OnRewardedSuccessfully -= onRewarded);
     }
 
-    /// <summary>The figures counted so far; read it, do not change it.</summary>
-    public PlayStatistics Record { get; }
+    /// <summary>The figures counted so far, credits earned brought up to date by this read; read it, do not change it.</summary>
+    public PlayStatistics Record
+    {
+        get
+        {
+            FoldEarned();
+            return record;
+        }
+    }
 
     /// <summary>One frame of play of <paramref name="unscaledDeltaTime"/> real seconds; nothing counts while paused.</summary>
     public void Tick(float unscaledDeltaTime)
     {
         if (!paused && unscaledDeltaTime > 0f)
         {
-            Record.secondsPlayed += unscaledDeltaTime;
+            record.secondsPlayed += unscaledDeltaTime;
         }
     }
 
@@ -82,6 +97,24 @@ public sealed class PlayStatisticsTracker : IDisposable
     public void SetPaused(bool isPaused) => paused = isPaused;
 
     public void Save() => serializator.Serialize(Record, overwrite: true);
+
+    private void AddEarned(BigNumber amount)
+    {
+        pendingEarned += amount;
+        if (pendingEarned >= FoldAt)
+        {
+            FoldEarned();
+        }
+    }
+
+    private void FoldEarned()
+    {
+        if (pendingEarned != Nothing)
+        {
+            record.creditsEarned += pendingEarned;
+            pendingEarned = Nothing;
+        }
+    }
 
     private void TakeCopy(Profile snapshot)
     {

@@ -133,6 +133,35 @@ public sealed class PlayStatisticsTests : GameTest
         Assert.Equal(1.75, statistics.Record.secondsPlayed);
     }
 
+    // Payouts are summed in 64 bits and folded into the lifetime figure, so a figure far beyond 64 bits costs nothing per
+    // payout; the sum stays exact across a fold.
+    [Fact]
+    public void Payouts_onto_a_lifetime_figure_beyond_64_bits_add_up_exactly_and_allocate_nothing()
+    {
+        Boot();
+        var statistics = Game.Statistics;
+        var lifetime = System.Numerics.BigInteger.Pow(10, 30);
+        statistics.Record.creditsEarned = new BigNumber(lifetime);
+        var payout = new BigNumber(750);
+        Profile.AddCredits(payout);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            Profile.AddCredits(payout);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var large = new BigNumber(1L << 61);
+        for (var i = 0; i < 3; i++)
+        {
+            Profile.AddCredits(large);
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(lifetime + (1001 * 750) + (3 * (System.Numerics.BigInteger.One << 61)), statistics.Record.creditsEarned.Value);
+    }
+
     [Fact]
     public void A_disposed_tracker_counts_nothing_more()
     {

@@ -23,7 +23,7 @@ public sealed class StatisticsSceneTests : ShippedScene
         Host.Step(30);
 
         Assert.Equal(passed + count, record.fansPassed);
-        Assert.Equal(Credits - credits, record.creditsEarned.Value - earned);
+        Assert.Equal(Credits - credits, Game.Statistics.Record.creditsEarned.Value - earned);
     }
 
     [Fact]
