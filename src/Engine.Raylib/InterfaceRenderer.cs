@@ -13,9 +13,16 @@ internal sealed class InterfaceRenderer(RaylibTextures textures, RaylibFonts fon
 
     public UIDrawList List => list;
 
+    /// <summary>
+    /// Lays out the interface and fills this frame's draw list. Call it before the frame's drawing begins: under
+    /// software GL, this managed work in the middle of the frame's GL calls made the interface about 2.5 times slower
+    /// to present.
+    /// </summary>
+    public void Prepare() => UISystem.BuildDrawList(list);
+
+    /// <summary>Draws the list that <see cref="Prepare"/> filled.</summary>
     public void Draw()
     {
-        UISystem.BuildDrawList(list);
         var vertices = list.Vertices;
         var glyphs = list.Glyphs;
         var clip = UIClip.None;

@@ -162,6 +162,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     public void Draw(World world)
     {
         var camera = Render.Camera.Main;
+        ui.Prepare();
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(InterfaceRenderer.ToRaylib(camera?.background ?? new Color(0.93f, 0.94f, 0.96f)));
         if (camera is not null)
