@@ -280,12 +280,12 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
         return IsSmall;
     }
 
-    /// <summary>True with the sign and magnitude when the number is read and lies beyond 64 bits; false for text not read yet or a value in the long field.</summary>
-    internal readonly bool TryGetLarge(out long sign, out ReadOnlySpan<ulong> magnitude)
+    /// <summary>True with the sign and magnitude when the number is read and lies beyond 64 bits; false for text not read yet or a value in the long field. The limbs must not be changed.</summary>
+    internal readonly bool TryGetLarge(out long sign, out ulong[] magnitude)
     {
         sign = small;
-        magnitude = limbs;
-        return !IsSmall && !IsUnread;
+        magnitude = limbs ?? SmallForm;
+        return IsLarge;
     }
 
     /// <summary>The number with its text read, as a copy: this one is left as it is.</summary>

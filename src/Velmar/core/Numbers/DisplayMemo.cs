@@ -18,7 +18,7 @@ internal sealed class DisplayMemo(DisplayForm form, int capacity)
     private string? lastSmallText;
     private BigInteger lastLarge;
     private string? lastLargeText;
-    private BigNumber lastLargeNumber;
+    private LargeKey lastLargeNumber;
     private string? lastLargeNumberText;
 
     public string Get(long value)
@@ -76,24 +76,24 @@ internal sealed class DisplayMemo(DisplayForm form, int capacity)
     /// <summary>The text of a read number beyond the 64-bit range.</summary>
     public string Get(in BigNumber value)
     {
-        if (lastLargeNumberText is not null && lastLargeNumber.SameValue(value))
+        var key = LargeKey.Of(value);
+        if (lastLargeNumberText is not null && key.Equals(lastLargeNumber))
         {
             return lastLargeNumberText;
         }
 
-        if (!largeNumberTexts.TryGetValue(new LargeKey(value), out var text))
+        if (!largeNumberTexts.TryGetValue(key, out var text))
         {
             if (largeNumberTexts.Count >= PrettyFormat.MemoBound)
             {
                 largeNumberTexts.Clear();
             }
 
-            value.TryGetLarge(out var sign, out var magnitude);
-            text = PrettyFormat.ToText(sign, magnitude, form);
-            largeNumberTexts.Add(new LargeKey(value), text);
+            text = PrettyFormat.ToText(key.Sign, key.Magnitude, form);
+            largeNumberTexts.Add(key, text);
         }
 
-        lastLargeNumber = value;
+        lastLargeNumber = key;
         lastLargeNumberText = text;
         return text;
     }
@@ -145,21 +145,21 @@ internal sealed class DisplayMemo(DisplayForm form, int capacity)
     /// <inheritdoc cref="TryWrite(long, Span{char}, out int)"/>
     public bool TryWrite(in BigNumber value, Span<char> destination, out int charsWritten)
     {
-        if (lastLargeNumberText is not null && lastLargeNumber.SameValue(value))
+        var key = LargeKey.Of(value);
+        if (lastLargeNumberText is not null && key.Equals(lastLargeNumber))
         {
             return Copy(lastLargeNumberText, destination, out charsWritten);
         }
 
-        if (largeNumberTexts.TryGetValue(new LargeKey(value), out var text))
+        if (largeNumberTexts.TryGetValue(key, out var text))
         {
-            lastLargeNumber = value;
+            lastLargeNumber = key;
             lastLargeNumberText = text;
             return Copy(text, destination, out charsWritten);
         }
 
-        value.TryGetLarge(out var sign, out var magnitude);
         Span<char> result = stackalloc char[PrettyFormat.MaxLength];
-        return Copy(result[..PrettyFormat.Write(sign, magnitude, form, result)], destination, out charsWritten);
+        return Copy(result[..PrettyFormat.Write(key.Sign, key.Magnitude, form, result)], destination, out charsWritten);
     }
 
     private static bool Copy(ReadOnlySpan<char> text, Span<char> destination, out int charsWritten)
@@ -174,19 +174,18 @@ internal sealed class DisplayMemo(DisplayForm form, int capacity)
         return false;
     }
 
-    /// <summary>A read number beyond the 64-bit range, hashed on its sign, length and lowest limb instead of on every limb.</summary>
-    private readonly struct LargeKey(BigNumber number) : IEquatable<LargeKey>
+    /// <summary>A number beyond the 64-bit range by its sign and limbs, hashed on its sign, length and lowest limb instead of on every limb.</summary>
+    private readonly record struct LargeKey(long Sign, ulong[] Magnitude)
     {
-        private readonly BigNumber number = number;
-
-        public bool Equals(LargeKey other) => number.SameValue(other.number);
-
-        public override bool Equals(object? obj) => obj is LargeKey other && Equals(other);
-
-        public override int GetHashCode()
+        public static LargeKey Of(in BigNumber number)
         {
             number.TryGetLarge(out var sign, out var magnitude);
-            return HashCode.Combine(sign, magnitude.Length, magnitude[0]);
+            return new LargeKey(sign, magnitude);
         }
+
+        public bool Equals(LargeKey other) =>
+            Sign == other.Sign && (ReferenceEquals(Magnitude, other.Magnitude) || Magnitude.AsSpan().SequenceEqual(other.Magnitude));
+
+        public override int GetHashCode() => HashCode.Combine(Sign, Magnitude.Length, Magnitude[0]);
     }
 }
