@@ -115,6 +115,47 @@ public class BigNumberBoundaryTests
         Assert.Equal((left + right).ToPrettyString(), buffer[..written].ToString());
     }
 
+    // Large values are shown from the leading digits their logarithm gives, and from all their digits near a boundary.
+    public static TheoryData<string> DigitBoundaries()
+    {
+        var data = new TheoryData<string>();
+        var random = new Random(7);
+        foreach (var digits in new[] { 20, 21, 36, 99, 100, 101, 300, 301, 1000, 1499 })
+        {
+            var power = BigInteger.Pow(10, digits);
+            var tail = BigInteger.Pow(10, digits - 6);
+            BigInteger[] values =
+            [
+                power, power - 1, power + 1, (2 * power) - 1, (999_999 * tail) - 1, 999_999 * tail, (123_456 * tail) - 1,
+                -power + 1, power + new BigInteger(random.NextInt64()),
+                (new BigInteger(random.NextInt64(100_000, 1_000_000)) * tail) + new BigInteger(random.NextInt64()),
+            ];
+            foreach (var value in values)
+            {
+                data.Add(value.ToString(CultureInfo.InvariantCulture));
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(DigitBoundaries))]
+    public void Display_forms_near_digit_boundaries_agree_with_BigInteger(string text)
+    {
+        var value = BigInteger.Parse(text, CultureInfo.InvariantCulture);
+        var number = new BigNumber(value);
+        Span<char> buffer = stackalloc char[32];
+
+        Assert.Equal(value.ToPrettyString(), number.ToPrettyString());
+        Assert.Equal(value.ToFracturedPrettyString(), number.ToFracturedPrettyString());
+        for (var fractionDigits = 0; fractionDigits <= 3; fractionDigits++)
+        {
+            Assert.True(number.TryFormatPrettyFractured(buffer, out var written, fractionDigits));
+            Assert.Equal(value.ToPrettyFracturedString(fractionDigits), buffer[..written].ToString());
+        }
+    }
+
     // Equality and hashing tell the long form from the big one, so a result left in the wrong form after coming back
     // into the 64-bit range (or leaving it) would differ from a number made fresh from the same value.
     [Theory]

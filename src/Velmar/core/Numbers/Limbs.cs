@@ -12,8 +12,15 @@ internal static class Limbs
     /// <summary>Scratch magnitudes up to this many limbs live on the stack; longer ones in a pooled buffer.</summary>
     public const int StackLimbs = 64;
 
+    /// <summary>How many leading digits <see cref="TryLeadingDigits"/> tells: as many as any display form shows.</summary>
+    public const int LeadingDigitCount = 6;
+
     /// <summary>The precision amounts are scaled at unless told otherwise.</summary>
     private const uint CommonDivisor = 1000;
+
+    private const double TwoTo64 = 18446744073709551616.0;
+    private const double Log10Of2 = 0.30102999566398119521;
+    private const double LeadingDigitsMargin = 1e-5;
 
     private const uint DecimalChunk = 1_000_000_000;
     private const int DecimalChunkDigits = 9;
@@ -141,6 +148,25 @@ internal static class Limbs
     /// <summary>Divides <paramref name="value"/> in place by a nonzero 32-bit divisor, truncating; returns the remainder.</summary>
     public static uint DivideInPlace(Span<ulong> value, uint divisor) =>
         divisor == CommonDivisor ? DivideInPlaceBy(value, CommonDivisor) : DivideInPlaceBy(value, divisor);
+
+    /// <summary>
+    /// The first <see cref="LeadingDigitCount"/> decimal digits of a magnitude beyond 64 bits and its count of digits,
+    /// read off its logarithm; false when the logarithm lies too near a digit boundary to tell them exactly.
+    /// </summary>
+    public static bool TryLeadingDigits(ReadOnlySpan<ulong> magnitude, out int leading, out int digitCount)
+    {
+        // The top two limbs carry the value to 2^-64 of itself, and the logarithm and power are good to about 1e-12,
+        // so the scaled digits are off by well under the margin.
+        var length = magnitude.Length;
+        var top = length >= 2 ? (magnitude[^1] * TwoTo64) + magnitude[^2] : magnitude[0];
+        var logarithm = Math.Log10(top) + ((length - Math.Min(length, 2)) * 64 * Log10Of2);
+        var whole = Math.Floor(logarithm);
+        var scaled = Math.Pow(10, logarithm - whole + LeadingDigitCount - 1);
+        var digits = Math.Floor(scaled);
+        leading = (int)digits;
+        digitCount = (int)whole + 1;
+        return scaled - digits > LeadingDigitsMargin && digits + 1 - scaled > LeadingDigitsMargin;
+    }
 
     /// <summary>At least as many characters as the magnitude has decimal digits.</summary>
     public static int MaxDecimalDigits(ReadOnlySpan<ulong> magnitude) =>

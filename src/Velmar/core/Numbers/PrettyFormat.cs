@@ -88,6 +88,15 @@ internal static class PrettyFormat
     /// <inheritdoc cref="Write(long, in DisplayForm, Span{char})"/>
     public static int Write(long sign, ReadOnlySpan<ulong> magnitude, in DisplayForm form, Span<char> destination)
     {
+        // The form shows at most six leading digits and the count of digits, which the logarithm tells at once unless
+        // it lies too near a digit boundary; then every digit is written.
+        if (Limbs.TryLeadingDigits(magnitude, out var leading, out var digitCount))
+        {
+            Span<char> leadingDigits = stackalloc char[Limbs.LeadingDigitCount];
+            leading.TryFormat(leadingDigits, out _, default, CultureInfo.InvariantCulture);
+            return Cut(sign < 0, leadingDigits, digitCount, form, destination);
+        }
+
         var signLength = sign < 0 ? 1 : 0;
         var capacity = signLength + Limbs.MaxDecimalDigits(magnitude);
         char[]? rented = null;
@@ -141,15 +150,21 @@ internal static class PrettyFormat
     // Groups are counted on the digits alone and the sign is put in front, so -123456 shows as -123,45K.
     private static int Cut(ReadOnlySpan<char> text, in DisplayForm form, Span<char> destination)
     {
-        var signLength = text[0] == '-' ? 1 : 0;
-        var digits = text[signLength..];
-        var groups = (digits.Length + 2) / 3;
+        var negative = text[0] == '-';
+        var digits = text[(negative ? 1 : 0)..];
+        return Cut(negative, digits, digits.Length, form, destination);
+    }
+
+    /// <summary>Writes the form of a number of <paramref name="digitCount"/> digits that begins with <paramref name="digits"/> (at least six of them, or all).</summary>
+    private static int Cut(bool negative, ReadOnlySpan<char> digits, int digitCount, in DisplayForm form, Span<char> destination)
+    {
+        var groups = (digitCount + 2) / 3;
         var headLength = form.Notation == NumberNotation.Scientific ? 1
-            : digits.Length % 3 == 0 ? 3 : digits.Length % 3;
+            : digitCount % 3 == 0 ? 3 : digitCount % 3;
         var fraction = digits.Slice(headLength, form.FractionDigits);
 
         var length = 0;
-        if (signLength == 1)
+        if (negative)
         {
             destination[length++] = '-';
         }
@@ -165,7 +180,7 @@ internal static class PrettyFormat
 
         return form.Notation switch
         {
-            NumberNotation.Scientific => length + WriteExponent(destination[length..], digits.Length - 1),
+            NumberNotation.Scientific => length + WriteExponent(destination[length..], digitCount - 1),
             NumberNotation.Engineering => length + WriteExponent(destination[length..], 3 * (groups - 1)),
             _ => length + WriteModifier(destination[length..], groups),
         };
