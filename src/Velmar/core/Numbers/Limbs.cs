@@ -4,8 +4,9 @@ using System.Runtime.CompilerServices;
 namespace Velmar.Core;
 
 /// <summary>
-/// Arithmetic on magnitudes kept as little-endian 64-bit limbs with no zero limb on top. Sums and products are written
-/// straight into an array of their final length, so each allocates exactly once.
+/// Arithmetic on magnitudes kept as little-endian 64-bit limbs with no zero limb on top, and their decimal digits. Sums
+/// and products are written straight into an array of their final length, so each allocates once; only a carry that
+/// could have left the top limb and did not costs a second, shorter copy.
 /// </summary>
 internal static class Limbs
 {
