@@ -22,6 +22,9 @@ public static class AdNetwork
 
     public static bool IsInitialized => initialized;
 
+    /// <summary>True when every callback sent so far has been delivered, on whichever thread it goes out.</summary>
+    public static bool CallbacksDelivered => callbacks.IsIdle;
+
     /// <summary>Every ad handle made since the last <see cref="Reset"/>, oldest first.</summary>
     public static IReadOnlyList<AdHandle> CreatedAds
     {

@@ -9,6 +9,9 @@ internal sealed class CallbackQueue
     private readonly ConcurrentQueue<Action> pending = new();
     private int draining;
 
+    /// <summary>True when every callback given has run to its end.</summary>
+    public bool IsIdle => pending.IsEmpty && Volatile.Read(ref draining) == 0;
+
     public void Enqueue(Action callback)
     {
         pending.Enqueue(callback);

@@ -213,7 +213,7 @@ public sealed class RewardedShowStressTests : AdsTest
         {
             if (fromWorkers)
             {
-                SpinWait.SpinUntil(() => Volatile.Read(ref inFlight) == 0, 2000);
+                SpinWait.SpinUntil(() => Volatile.Read(ref inFlight) == 0 && AdNetwork.CallbacksDelivered, 2000);
                 Thread.Sleep(1);
             }
 
