@@ -21,6 +21,7 @@ public sealed class DesktopOptions
           --language NAME      act as if the system language were NAME (English, Russian, ...)
           --headless           no window, no sound: the engine runs without a backend
           --fixed-step [S]     advance game and real time by S seconds each frame (default 1/60), not by the clock
+          --seed N             seed the game's random draws with N (with --fixed-step the default is 1)
           --notification N     start as if opened from the device notification number N
           --gc-stats N         print the garbage collections of each generation every N frames (Debug builds)
           --tap X,Y@FRAME      press at pixel X,Y in FRAME and release in the next (repeatable)
@@ -37,6 +38,9 @@ public sealed class DesktopOptions
 
     /// <summary>The longest fixed step: a longer frame would be cut to the engine's largest frame delta.</summary>
     public const double MaximumFixedStep = 0.3;
+
+    /// <summary>The seed of the game's random draws under --fixed-step without --seed.</summary>
+    public const int DefaultSeed = 1;
 
     private const string FixedStepFlag = "--fixed-step";
 
@@ -71,6 +75,9 @@ public sealed class DesktopOptions
     /// <summary>Seconds each frame advances time by (--fixed-step); null follows the system clock.</summary>
     public double? FixedStep { get; private set; }
 
+    /// <summary>The seed of the game's random draws: --seed, else <see cref="DefaultSeed"/> under --fixed-step; null draws unseeded.</summary>
+    public int? Seed => seed ?? (FixedStep is null ? null : DefaultSeed);
+
     /// <summary>The device notification the game was opened from (--notification), if any.</summary>
     public int? NotificationId { get; private set; }
 
@@ -85,6 +92,8 @@ public sealed class DesktopOptions
     public bool Version { get; private set; }
 
     public InputScript Script { get; } = new();
+
+    private int? seed;
 
     /// <summary>Reads <paramref name="args"/>; on a bad one, <paramref name="error"/> says what is wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -162,7 +171,7 @@ public sealed class DesktopOptions
 
     private static bool Takes(string flag) =>
         flag is "--assets" or "--scene" or "--data-dir" or "--frames" or "--screenshot" or "--size" or "--language" or DeviceNotifications.LaunchFlag
-            or "--gc-stats" or "--tap" or "--type" or "--key" or "--resize";
+            or "--gc-stats" or "--seed" or "--tap" or "--type" or "--key" or "--resize";
 
     private string? Apply(string flag, string value)
     {
@@ -223,6 +232,14 @@ public sealed class DesktopOptions
                 }
 
                 GcStatsFrames = every;
+                return null;
+            case "--seed":
+                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seedValue))
+                {
+                    return $"--seed: '{value}' is not a whole number";
+                }
+
+                seed = seedValue;
                 return null;
             case "--tap":
                 return Script.TryAddTap(value) ? null : $"--tap: '{value}' is not X,Y@FRAME";

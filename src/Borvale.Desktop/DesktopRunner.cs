@@ -112,6 +112,11 @@ public static class DesktopRunner
             Calendar.Provider = new ClockTimeProvider(fixedClock, DateTimeOffset.UtcNow);
         }
 
+        if (options.Seed is { } seed)
+        {
+            Chance.Seed(seed);
+        }
+
         // On a crash the world is left as it is: its objects' last hooks would run on a broken state.
         var world = new World(fixedClock ?? (IClock)new SystemClock(), (IBackend?)window ?? NullBackend.Instance, "Desktop");
         if (world.LoadScene(options.SceneName) is null)

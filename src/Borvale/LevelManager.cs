@@ -1,3 +1,4 @@
+using Engine.Timing;
 using Borvale.Configs;
 using Borvale.Model;
 using Velmar.Core;
@@ -23,7 +24,7 @@ public sealed class LevelManager(Profile profile, ProfileManager profileManager,
     public event Action OnExperienceEarned = static () => { };
 
     /// <summary>Draws the level reward's random factor; a seeded one makes scripted runs repeatable.</summary>
-    public Random RewardRandom { get; set; } = Random.Shared;
+    public Random RewardRandom { get; set; } = Chance.Source;
 
     public int Level => profile.level;
 

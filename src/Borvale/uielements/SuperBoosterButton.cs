@@ -20,7 +20,6 @@ public sealed class SuperBoosterButton : AdBoosterButton
     /// <summary>Movement speed in the parent's local units per second.</summary>
     public float speed = 10;
 
-    private static readonly Random Random = new();
     private Vector3 lastTapPosition;
     private LayoutRect? parentRect;
 
@@ -75,7 +74,7 @@ public sealed class SuperBoosterButton : AdBoosterButton
             if (Vector3.DistanceSquared(position, lastTapPosition) < ArrivalDistanceSquared)
             {
                 var screen = Engine.Render.Camera.ScreenSize;
-                lastTapPosition = ScreenToParent(new Vector2(Random.Next((int)screen.X), Random.Next((int)screen.Y)));
+                lastTapPosition = ScreenToParent(new Vector2(Chance.Source.Next((int)screen.X), Chance.Source.Next((int)screen.Y)));
             }
         }
         else

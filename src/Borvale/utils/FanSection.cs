@@ -1,3 +1,4 @@
+using Engine.Timing;
 using Borvale.View;
 using Engine.Render;
 using Engine.Scenes;
@@ -80,7 +81,7 @@ public sealed class FanSection : Component
 
         spawnPoint.SetActive(false);
         fan.SceneObject.SetParent(SceneObject);
-        var duration = fanDropDuration + ((Random.Shared.NextSingle() * 0.2f) - 0.1f);
+        var duration = fanDropDuration + ((Chance.Source.NextSingle() * 0.2f) - 0.1f);
         fan.StartDrop(Node.InverseTransformPoint(pointPosition), fanDropHeight, duration, fanDropCurve, scene.FanDroppedHandler);
         fan.Node.Rotation = Node.Rotation;
         fan.RevenueGenerated = pointPosition.Z < scene.GetFanRevenueGenerationThreshold();

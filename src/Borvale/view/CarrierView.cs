@@ -1,3 +1,4 @@
+using Engine.Timing;
 using System.Numerics;
 using Borvale.Configs;
 using Engine.Render;
@@ -151,7 +152,7 @@ public sealed partial class CarrierView : BaseView
             }
         }
 
-        anim?.SetFloat(SuperBoosterAnimationId, Random.Shared.NextSingle() < 0.5f ? 1 : 0);
+        anim?.SetFloat(SuperBoosterAnimationId, Chance.Source.NextSingle() < 0.5f ? 1 : 0);
         anim?.SetFloat(PermanentBoosterId, IsPermanentSpeedBoosterActive() ? 1 : 0);
         speedState = state;
         anim?.SetBool(MediumSpeedActiveId, state is SpeedState.Medium or SpeedState.PermanentBoosterSpeed);

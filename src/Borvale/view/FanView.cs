@@ -1,3 +1,4 @@
+using Engine.Timing;
 using System.Numerics;
 using Engine.Render;
 
@@ -39,10 +40,10 @@ public sealed class FanView : BaseView
             return;
         }
 
-        anim.SetFloat(OffsetId, Random.Shared.NextSingle() - 0.5f);
+        anim.SetFloat(OffsetId, Chance.Source.NextSingle() - 0.5f);
         if (randomizeAnimation)
         {
-            anim.SetTrigger(IdleTriggerIds[Random.Shared.Next(IdleTriggerIds.Length)]);
+            anim.SetTrigger(IdleTriggerIds[Chance.Source.Next(IdleTriggerIds.Length)]);
         }
     }
 

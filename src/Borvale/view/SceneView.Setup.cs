@@ -1,3 +1,4 @@
+using Engine.Timing;
 using System.Numerics;
 using Borvale.Configs;
 using Engine.Render;
@@ -96,7 +97,7 @@ public sealed partial class SceneView
         var rootZ = root.Node.Position.Z;
         for (var i = 0; i < roadCount; i++)
         {
-            var template = roadTemplatesInUse[Random.Shared.Next(roadTemplatesInUse.Length)];
+            var template = roadTemplatesInUse[Chance.Source.Next(roadTemplatesInUse.Length)];
             if (Game.Views.CreateView(template) is not { } road)
             {
                 continue;

@@ -149,7 +149,7 @@ public sealed partial class SceneView : Component
         var sounds = Game.Settings.audio.fanAppearSounds;
         if (sounds.Length > 0 && App.Core is { } app)
         {
-            app.Sound.PlayOnce(sounds[Random.Shared.Next(sounds.Length)].Value, SoundType.SFX, 1);
+            app.Sound.PlayOnce(sounds[Chance.Source.Next(sounds.Length)].Value, SoundType.SFX, 1);
         }
     }
 

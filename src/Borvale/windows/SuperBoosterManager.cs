@@ -129,7 +129,7 @@ public sealed class SuperBoosterManager : Component
 
         previousFirstBoosterLink = superBoosterQueue.Dequeue();
         var screen = Camera.ScreenSize;
-        var row = Random.Shared.Next(Math.Max(1, (int)screen.Y));
+        var row = Chance.Source.Next(Math.Max(1, (int)screen.Y));
         button.Node.LocalPosition = button.ScreenToParent(new System.Numerics.Vector2(screen.X, row));
         button.SetUp(booster);
         button.Show();

@@ -1,13 +1,12 @@
 using System.Numerics;
 using Engine;
+using Engine.Timing;
 
 namespace Velmar.Core;
 
 /// <summary>Small generic helpers: dependency ordering, deep copies, random picks, shuffles and remapping.</summary>
 public static class ExtentionMethods
 {
-    private static readonly System.Random random = new(Environment.TickCount);
-
     /// <summary>The items of <paramref name="source"/> ordered so that each follows its dependencies, by depth-first visits in source order.</summary>
     /// <exception cref="InvalidOperationException">"Cyclic dependency found", when <paramref name="throwOnCycle"/> is set and the dependencies form a cycle.</exception>
     public static List<T> TopologicalSort<T>(this IEnumerable<T> source, Func<T, IEnumerable<T?>?> dependencies, bool throwOnCycle = false)
@@ -50,7 +49,7 @@ public static class ExtentionMethods
             return default;
         }
 
-        var index = random.Next(count);
+        var index = Chance.Source.Next(count);
         return collection is IReadOnlyList<T> list ? list[index] : collection.ElementAt(index);
     }
 
@@ -59,7 +58,7 @@ public static class ExtentionMethods
     {
         for (var i = list.Count - 1; i > 0; i--)
         {
-            var k = random.Next(i + 1);
+            var k = Chance.Source.Next(i + 1);
             (list[k], list[i]) = (list[i], list[k]);
         }
     }
@@ -69,7 +68,7 @@ public static class ExtentionMethods
     {
         for (var i = array.Length - 1; i > 0; i--)
         {
-            var k = random.Next(i + 1);
+            var k = Chance.Source.Next(i + 1);
             (array[k], array[i]) = (array[i], array[k]);
         }
     }
