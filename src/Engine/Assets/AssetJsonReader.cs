@@ -275,6 +275,20 @@ internal static class AssetJsonReader
                 context.Problem(memberPath, $"wrong value type for {field.FieldType.Name}: {e.Message}");
             }
         }
+
+        CheckRequired(target, fields, path, context);
+    }
+
+    /// <summary>Reports each <see cref="RequiredAttribute"/> field the asset left unset; a destroyed reference counts as unset.</summary>
+    private static void CheckRequired(object target, IReadOnlyList<FieldInfo> fields, string path, AssetReadContext context)
+    {
+        foreach (var field in fields)
+        {
+            if (field.IsDefined(typeof(RequiredAttribute), true) && field.GetValue(target) is null or EngineObject { IsDestroyed: true })
+            {
+                context.Problem($"{path}.{field.Name}", $"required field '{field.Name}' on {target.GetType().FullName} is not set");
+            }
+        }
     }
 
     private static FieldInfo? Find(IReadOnlyList<FieldInfo> fields, string name)
