@@ -14,6 +14,9 @@ namespace Borvale.Desktop;
 /// <summary>Runs the engine with the desktop backend (or headless) on the scene the options name, until quit.</summary>
 public static class DesktopRunner
 {
+    /// <summary>How long a fixed-step frame waits at most for the ad network's answers.</summary>
+    private static readonly TimeSpan AdCallbackPatience = TimeSpan.FromSeconds(2);
+
     /// <summary>The packaged resources root next to the executable.</summary>
     public static string PackagedAssets => Path.Combine(AppContext.BaseDirectory, "assets");
 
@@ -137,7 +140,14 @@ public static class DesktopRunner
                 window?.RequestScreenshot(path);
             }
 
-            fixedClock?.Advance(options.FixedStep!.Value);
+            if (fixedClock is not null)
+            {
+                // The stand-in ad network answers on a worker thread: on a fixed step its answers reach the same frame on
+                // any machine only when the frame waits for them.
+                SpinWait.SpinUntil(() => AdNetwork.CallbacksDelivered, AdCallbackPatience);
+                fixedClock.Advance(options.FixedStep!.Value);
+            }
+
             world.Step();
             injection?.AfterFrame(frame);
             if (crashes.HasCrashed)

@@ -157,7 +157,10 @@ public sealed class Game : App<Game>
             if (game.statistics is null)
             {
                 var simulation = Simulation;
-                game.statistics = new PlayStatisticsTracker(game.Serializator, Profile, simulation, game.AdsManager, game.ServerTime);
+                var profile = Profile;
+                var tracker = new PlayStatisticsTracker(game.Serializator, profile.UnlockedAreaCount, game.ServerTime.Now.Value);
+                StatisticsFeed.Connect(tracker, profile, simulation, game.AdsManager);
+                game.statistics = tracker;
             }
 
             return game.statistics;

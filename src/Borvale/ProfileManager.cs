@@ -56,7 +56,7 @@ public sealed partial class ProfileManager
             serializator.Serialize(stored, overwrite: true);
         }
 
-        data = DropMissingEntries(stored);
+        data = ProfileChecks.DropMissingEntries(stored);
         LevelManager = new LevelManager(data, this, settings);
         SpeedUpgrade = new UpgradeManager(settings.upgrades.speed, speedLevel, this, settings);
         FansUpgrade = new UpgradeManager(settings.upgrades.fans, fans, this, settings);
@@ -241,21 +241,6 @@ public sealed partial class ProfileManager
     {
         PrepareForSave();
         ProfileCopy.Into(data, snapshot);
-    }
-
-    /// <summary>A stored list written as null reads as empty, and null entries are dropped, rather than failing at every start.</summary>
-    private static Profile DropMissingEntries(Profile profile)
-    {
-        profile.areas ??= [];
-        profile.activatedAreas ??= [];
-        profile.activeBoosters ??= [];
-        var dropped = profile.areas.RemoveAll(area => area is null) + profile.activatedAreas.RemoveAll(area => area is null);
-        if (dropped > 0)
-        {
-            Log.Warning($"The saved profile held {dropped} empty list entries; they are dropped.");
-        }
-
-        return profile;
     }
 
     /// <summary>

@@ -1,5 +1,4 @@
 using Borvale.Configs;
-using Borvale.Saves;
 using Engine.Diagnostics;
 using Engine.Timing;
 using Engine.UI;

@@ -84,7 +84,7 @@ public static class SaveText
             return SaveTextReading.Refused(SaveTextProblem.Damaged);
         }
 
-        return linksRead && ProfileManager.MakesSense(profile) ? new SaveTextReading(profile, SaveTextProblem.None) : SaveTextReading.Refused(SaveTextProblem.Senseless);
+        return linksRead && ProfileChecks.MakesSense(profile) ? new SaveTextReading(profile, SaveTextProblem.None) : SaveTextReading.Refused(SaveTextProblem.Senseless);
     }
 
     private static string Compact(string text)

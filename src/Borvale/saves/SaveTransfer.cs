@@ -1,56 +1,32 @@
-using Borvale.Windows;
 using Engine.Diagnostics;
 using Engine.Services;
-using Velmar.Utils.UI;
 
 namespace Borvale.Saves;
 
 /// <summary>
-/// Export of the save as one line to the clipboard and to <see cref="FileName"/> in the data folder, and import of such a
-/// line from the clipboard, else from that file: decoded and checked whole, then put in place only after a yes.
+/// The save as one line of text, on the clipboard and in <see cref="FileName"/> in the data folder: writes an exported
+/// line, and reads the line to import from the clipboard, else from that file, decoded and checked whole. Asking the
+/// player and putting an import in place are the caller's.
 /// </summary>
-public sealed class SaveTransfer
+public static class SaveTransfer
 {
     public const string FileName = "borvale-save.txt";
 
-    public const string ExportedKey = "save_exported";
-    public const string ExportFileFailedKey = "save_export_file_failed";
-    public const string NothingToImportKey = "save_import_none";
-    public const string FromClipboardKey = "save_from_clipboard";
-    public const string FromFileKey = "save_from_file";
-    public const string ConfirmFromClipboardKey = "save_import_confirm_clipboard";
-    public const string ConfirmFromFileKey = "save_import_confirm_file";
-    public const string ImportYesKey = "save_import_yes";
-
-    private bool confirming;
-
     public static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
 
-    /// <summary>The message key for a refused import.</summary>
-    public static string RefusalKey(SaveTextProblem problem) => problem switch
+    /// <summary>Puts <paramref name="line"/> on the clipboard and in the save file; false when the file could not be written.</summary>
+    public static bool Export(string line)
     {
-        SaveTextProblem.Foreign => "save_import_foreign",
-        SaveTextProblem.Newer => "save_import_newer",
-        SaveTextProblem.Damaged => "save_import_damaged",
-        SaveTextProblem.Senseless => "save_import_senseless",
-        _ => NothingToImportKey,
-    };
-
-    /// <summary>Puts the saved profile's line on the clipboard and in the save file; tells where it went.</summary>
-    public static SaveTransferReport Export(ProfileManager profile)
-    {
-        var text = profile.ToSaveText();
-        Clipboard.Current.SetText(text);
-        var local = Game.Main.Local;
+        Clipboard.Current.SetText(line);
         try
         {
-            File.WriteAllText(FilePath, text + Environment.NewLine);
-            return new SaveTransferReport(local.GetText(ExportedKey, [FileName]), FilePath);
+            File.WriteAllText(FilePath, line + Environment.NewLine);
+            return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The save file {FilePath} could not be written: {exception.Message}");
-            return new SaveTransferReport(local.GetText(ExportFileFailedKey, [FileName]), FilePath);
+            return false;
         }
     }
 
@@ -82,64 +58,5 @@ public sealed class SaveTransfer
             Log.Warning($"The save file {file.FullName} could not be read: {exception.Message}");
             return new SaveImport(SaveSource.File, SaveTextReading.Refused(SaveTextProblem.Damaged));
         }
-    }
-
-    /// <summary>What the window says about a refused or empty import.</summary>
-    public static SaveTransferReport Refusal(SaveImport import)
-    {
-        var local = Game.Main.Local;
-        var message = local.GetText(RefusalKey(import.Reading.Problem), [FileName]);
-        return import.Source switch
-        {
-            SaveSource.Clipboard => new SaveTransferReport(message, local.GetText(FromClipboardKey)),
-            SaveSource.File => new SaveTransferReport(message, local.GetText(FromFileKey, [FilePath])),
-            _ => new SaveTransferReport(message, FilePath),
-        };
-    }
-
-    /// <summary>Exports and shows where the line went.</summary>
-    public void ShowExport()
-    {
-        var report = Export(Game.Profile);
-        Log.Info($"Save exported to the clipboard and {report.Detail}");
-        Game.Main.WindowsManager.Show<SaveTransferWindow, SaveTransferReport>(report);
-    }
-
-    /// <summary>Reads the import whole; a refused one is shown and changes nothing, a good one is applied only after a yes.</summary>
-    public void AskToImport()
-    {
-        var windows = Game.Main.WindowsManager;
-        if (confirming)
-        {
-            return;
-        }
-
-        var import = ReadImport();
-        if (!import.CanApply)
-        {
-            Log.Warning(import.Source == SaveSource.None ? "Save import: nothing to import" : $"Save import refused: {import.Reading.Problem} from {import.Source}");
-            windows.Show<SaveTransferWindow, SaveTransferReport>(Refusal(import));
-            return;
-        }
-
-        if (windows.GetWindow<DialogWindow>() is not { } dialog)
-        {
-            return;
-        }
-
-        confirming = true;
-        var question = import.Source == SaveSource.Clipboard ? ConfirmFromClipboardKey : ConfirmFromFileKey;
-        var answer = dialog.ShowDialog(question, ImportYesKey, SettingsWindow.ResetCancelKey);
-        windows.Show<DialogWindow>();
-        answer.Done(yes =>
-        {
-            confirming = false;
-            if (yes)
-            {
-                Log.Info($"Save imported from {import.Source}; restarting");
-                Game.Profile.Replace(import.Reading.Profile!);
-                Game.Main.Boot.Restart();
-            }
-        });
     }
 }

@@ -1,14 +1,12 @@
-using Borvale.Configs;
-using Borvale.Model;
 using Engine.Diagnostics;
 using Velmar.Core;
 
 namespace Borvale.Stats;
 
 /// <summary>
-/// Keeps the <see cref="PlayStatistics"/> record for the whole run: reads it (a missing or damaged one starts fresh),
-/// counts what the game raises, and stores it right after every write of the profile, autosaves on the writer's thread
-/// included. Disposing drops every subscription.
+/// Keeps the <see cref="PlayStatistics"/> record for the whole run: reads it (a missing or damaged one starts fresh)
+/// and counts what it is told. The profile's writer stores a copy beside every profile it writes; disposing drops the
+/// subscriptions that feed it (<see cref="Sources"/>).
 /// </summary>
 public sealed class PlayStatisticsTracker : IDisposable
 {
@@ -16,73 +14,34 @@ public sealed class PlayStatisticsTracker : IDisposable
     private static readonly BigNumber FoldAt = new(1L << 62);
 
     private readonly ISerializator serializator;
-    private readonly Subscriptions subscriptions = new();
     private readonly PlayStatistics record;
-
-    // The copies written beside the writer's two profile snapshots: each is filled as its snapshot is taken, on the main
-    // thread, and written after it on the writer's thread, never refilled while that snapshot is in flight.
-    private readonly Profile?[] pairedSnapshots = new Profile?[2];
-    private readonly PlayStatistics[] copies = [new(), new()];
     private bool paused;
 
     // Payouts are summed here while the sum fits in 64 bits, which allocates nothing, and folded into the lifetime
     // figure (which may lie far beyond) when it grows large or the record is read.
     private BigNumber pendingEarned = new(0);
 
-    public PlayStatisticsTracker(ISerializator serializator, ProfileManager profile, SimulationManager simulation, IAdsManager ads, IServerTime clock)
+    /// <param name="serializator">Where the record is read from and stored.</param>
+    /// <param name="unlockedAreas">The areas a fresh record starts with: those the profile already holds.</param>
+    /// <param name="now">Server time (Unix seconds) a fresh record is dated with.</param>
+    public PlayStatisticsTracker(ISerializator serializator, int unlockedAreas, long now)
     {
         this.serializator = serializator;
-        record = Load(serializator, profile, clock);
-
-        Action<BigNumber> onCreditsEarned = AddEarned;
-        profile.OnCreditsEarned += onCreditsEarned;
-        subscriptions.Track(() => profile.OnCreditsEarned -= onCreditsEarned);
-
-        Action<AreaLink> onAreaUnlocked = _ => record.areasUnlocked++;
-        profile.OnAreaUnlocked += onAreaUnlocked;
-        subscriptions.Track(() => profile.OnAreaUnlocked -= onAreaUnlocked);
-
-        var writer = profile.Writer;
-        Action<Profile> onTaken = TakeCopy;
-        Action<Profile> onWritten = WriteBeside;
-        writer.OnTaken += onTaken;
-        writer.OnWritten += onWritten;
-        subscriptions.Track(() =>
-        {
-            writer.OnTaken -= onTaken;
-            writer.OnWritten -= onWritten;
-        });
-
-        var levels = profile.LevelManager;
-        Action<int> onLevelUp = _ => record.levelUps++;
-        levels.OnLevelUp += onLevelUp;
-        subscriptions.Track(() => levels.OnLevelUp -= onLevelUp);
-
-        Action onTap = () => record.taps++;
-        simulation.OnTapMultiplierActivated += onTap;
-        subscriptions.Track(() => simulation.OnTapMultiplierActivated -= onTap);
-
-        Action onFanPassed = () => record.fansPassed++;
-        simulation.OnFanPassed += onFanPassed;
-        subscriptions.Track(() => simulation.OnFanPassed -= onFanPassed);
-
-        record.highestSpeed = MathF.Max(record.highestSpeed, simulation.Speed.Value);
-        subscriptions.Track(simulation.Speed, speed => record.highestSpeed = MathF.Max(record.highestSpeed, speed));
-
-        Action<string> onRewarded = _ => record.adsWatched++;
-        ads.OnRewardedSuccessfully += onRewarded;
-        subscriptions.Track(() => ads.OnRewardedSuccessfully -= onRewarded);
+        record = Load(serializator, unlockedAreas, now);
     }
 
-    /// <summary>The figures counted so far, credits earned brought up to date by this read; read it, do not change it.</summary>
-    public PlayStatistics Record
+    /// <summary>The subscriptions that feed this tracker; dropped with it.</summary>
+    public Subscriptions Sources { get; } = new();
+
+    /// <summary>Brings the credits earned up to date and returns the figures; read them, do not change them.</summary>
+    public PlayStatistics Read()
     {
-        get
-        {
-            FoldEarned();
-            return record;
-        }
+        FoldEarned();
+        return record;
     }
+
+    /// <summary>Copies the figures, credits earned brought up to date, into <paramref name="target"/>.</summary>
+    public void CopyTo(PlayStatistics target) => Read().CopyTo(target);
 
     /// <summary>One frame of play of <paramref name="unscaledDeltaTime"/> real seconds; nothing counts while paused.</summary>
     public void Tick(float unscaledDeltaTime)
@@ -96,9 +55,10 @@ public sealed class PlayStatisticsTracker : IDisposable
     /// <summary>Stops or restarts the play clock, as the application pauses and resumes.</summary>
     public void SetPaused(bool isPaused) => paused = isPaused;
 
-    public void Save() => serializator.Serialize(Record, overwrite: true);
+    /// <summary>Stores the figures on this thread, outside the profile's writes (before a restart).</summary>
+    public void Save() => serializator.Serialize(Read(), overwrite: true);
 
-    private void AddEarned(BigNumber amount)
+    public void AddEarned(BigNumber amount)
     {
         pendingEarned += amount;
         if (pendingEarned >= FoldAt)
@@ -106,6 +66,20 @@ public sealed class PlayStatisticsTracker : IDisposable
             FoldEarned();
         }
     }
+
+    public void CountAreaUnlocked() => record.areasUnlocked++;
+
+    public void CountLevelUp() => record.levelUps++;
+
+    public void CountTap() => record.taps++;
+
+    public void CountFanPassed() => record.fansPassed++;
+
+    public void CountRewardedAd() => record.adsWatched++;
+
+    public void SeeSpeed(float speed) => record.highestSpeed = MathF.Max(record.highestSpeed, speed);
+
+    public void Dispose() => Sources.Dispose();
 
     private void FoldEarned()
     {
@@ -116,34 +90,8 @@ public sealed class PlayStatisticsTracker : IDisposable
         }
     }
 
-    private void TakeCopy(Profile snapshot)
-    {
-        var slot = Array.IndexOf(pairedSnapshots, snapshot);
-        if (slot < 0)
-        {
-            slot = Array.IndexOf(pairedSnapshots, null);
-            if (slot < 0)
-            {
-                return;
-            }
-
-            pairedSnapshots[slot] = snapshot;
-        }
-
-        Record.CopyTo(copies[slot]);
-    }
-
-    /// <summary>After an autosave, the copy taken with its snapshot; after a direct save on the main thread, the record itself.</summary>
-    private void WriteBeside(Profile written)
-    {
-        var slot = Array.IndexOf(pairedSnapshots, written);
-        serializator.Serialize(slot < 0 ? Record : copies[slot], overwrite: true);
-    }
-
-    public void Dispose() => subscriptions.Dispose();
-
-    /// <summary>The stored record, or a fresh one dated now that counts the areas the profile already holds.</summary>
-    private static PlayStatistics Load(ISerializator serializator, ProfileManager profile, IServerTime clock)
+    /// <summary>The stored record, or a fresh one dated <paramref name="now"/> that counts <paramref name="unlockedAreas"/>.</summary>
+    private static PlayStatistics Load(ISerializator serializator, int unlockedAreas, long now)
     {
         if (serializator.Exists<PlayStatistics>())
         {
@@ -157,8 +105,8 @@ public sealed class PlayStatisticsTracker : IDisposable
 
         var fresh = new PlayStatistics
         {
-            areasUnlocked = profile.UnlockedAreaCount,
-            firstStartUnixTime = clock.Now.Value,
+            areasUnlocked = unlockedAreas,
+            firstStartUnixTime = now,
         };
         serializator.Serialize(fresh, overwrite: true);
         return fresh;

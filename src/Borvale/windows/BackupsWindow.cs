@@ -1,3 +1,4 @@
+using Borvale.Configs;
 using Borvale.Saves;
 using Borvale.UIElements;
 using Engine.Diagnostics;
@@ -19,51 +20,52 @@ public sealed class BackupsWindow : Window
     public const string RestoreYesKey = "backup_restore";
     public const string RestoreCancelKey = "cancel";
 
-    [SerializeField]
-    private ElementSet? rows = null;
+    [SerializeField, Required]
+    private ElementSet rows = null!;
 
-    [SerializeField]
-    private TextField? emptyText = null;
+    [SerializeField, Required]
+    private TextField emptyText = null!;
 
     private readonly Action<ElementFor<BackupEntry>> onRestoreClicked;
-    private bool confirming;
+    private Game game = null!;
+    private ConfirmedAction confirmation = null!;
+    private ProfileManager profile = null!;
+    private Settings settings = null!;
 
     public BackupsWindow() => onRestoreClicked = row => AskToRestore(row.Value!);
 
-    protected override void OnStartShowing() => ShowBackups();
+    public override void Init(WindowsManager manager)
+    {
+        base.Init(manager);
+        game = Game.Main;
+        confirmation = new ConfirmedAction(manager);
+    }
+
+    protected override void OnStartShowing()
+    {
+        profile = Game.Profile;
+        settings = Game.Settings;
+        ShowBackups();
+    }
 
     private void ShowBackups()
     {
-        var backups = Game.Profile.Backups.List();
-        rows?.SetUp<BackupRow, BackupEntry>(backups, onRestoreClicked);
-        if (emptyText is not null)
-        {
-            emptyText.SceneObject.SetActive(backups.Count == 0);
-            emptyText.Text = Game.Main.Local.GetText(EmptyKey, [Math.Round(Game.Settings.saves.backupSeconds / 60f)]);
-        }
+        var backups = profile.Backups.List();
+        rows.SetUp<BackupRow, BackupEntry>(backups, onRestoreClicked);
+        emptyText.SceneObject.SetActive(backups.Count == 0);
+        emptyText.Text = game.Local.GetText(EmptyKey, [Math.Round(settings.saves.backupSeconds / 60f)]);
     }
 
     /// <summary>Asks through the dialog first; only a yes keeps the profile in play as a backup, restores and restarts.</summary>
     private void AskToRestore(BackupEntry backup)
     {
-        var windows = Game.Main.WindowsManager;
-        if (backup.Damaged || confirming || windows.GetWindow<DialogWindow>() is not { } dialog)
+        if (backup.Damaged)
         {
             return;
         }
 
-        confirming = true;
-        var answer = dialog.ShowDialog(RestoreConfirmKey, RestoreYesKey, RestoreCancelKey);
-        windows.Show<DialogWindow>();
-        answer.Done(yes =>
+        confirmation.Ask(RestoreConfirmKey, RestoreYesKey, RestoreCancelKey, () =>
         {
-            confirming = false;
-            if (!yes)
-            {
-                return;
-            }
-
-            var profile = Game.Profile;
             if (profile.Backups.Load(backup) is not { } restored)
             {
                 Log.Warning("The backup '" + backup.FilePath + "' could not be restored; the list is read again.");
@@ -72,7 +74,7 @@ public sealed class BackupsWindow : Window
             }
 
             profile.Restore(restored);
-            Game.Main.Boot.Restart();
+            game.Boot.Restart();
         });
     }
 }

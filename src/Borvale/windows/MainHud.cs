@@ -27,63 +27,63 @@ public sealed class MainHud : Window
     private const string AmountSlot = "{0}";
     private const int RevenueTextLength = 96;
 
-    [SerializeField]
-    private TextField? creditsText = null;
+    [SerializeField, Required]
+    private TextField creditsText = null!;
 
-    [SerializeField]
-    private Button? settingsButton = null;
+    [SerializeField, Required]
+    private Button settingsButton = null!;
 
-    [SerializeField]
-    private Slider? levelBar = null;
+    [SerializeField, Required]
+    private Slider levelBar = null!;
 
-    [SerializeField]
-    private Button? levelUpButton = null;
+    [SerializeField, Required]
+    private Button levelUpButton = null!;
 
-    [SerializeField]
-    private TextField? levelText = null;
+    [SerializeField, Required]
+    private TextField levelText = null!;
 
-    [SerializeField]
-    private SceneObject? maxLevelPanel = null;
+    [SerializeField, Required]
+    private SceneObject maxLevelPanel = null!;
 
-    [SerializeField]
-    private UpgradeButton? cargoUpgradeButton = null;
+    [SerializeField, Required]
+    private UpgradeButton cargoUpgradeButton = null!;
 
-    [SerializeField]
-    private UpgradeButton? speedUpgradeButton = null;
+    [SerializeField, Required]
+    private UpgradeButton speedUpgradeButton = null!;
 
-    [SerializeField]
-    private UpgradeButton? fansUpgradeButton = null;
+    [SerializeField, Required]
+    private UpgradeButton fansUpgradeButton = null!;
 
-    [SerializeField]
-    private Button? chooseAreaButton = null;
+    [SerializeField, Required]
+    private Button chooseAreaButton = null!;
 
-    [SerializeField]
-    private LayoutRect? bottomBar = null;
+    [SerializeField, Required]
+    private LayoutRect bottomBar = null!;
 
-    [SerializeField]
-    private Image? speedBar = null;
+    [SerializeField, Required]
+    private Image speedBar = null!;
 
     [SerializeField]
     private ColorGradient speedGradient = new();
 
-    [SerializeField]
-    private TextField? speedText = null;
+    [SerializeField, Required]
+    private TextField speedText = null!;
 
-    [SerializeField]
-    private TempBoosterButton? tempBooster = null;
+    [SerializeField, Required]
+    private TempBoosterButton tempBooster = null!;
 
-    [SerializeField]
-    private PermanentBoosterButton? permanentSpeedBoosterButton = null;
+    [SerializeField, Required]
+    private PermanentBoosterButton permanentSpeedBoosterButton = null!;
 
-    [SerializeField]
-    private PermanentBoosterButton? permanentRevenueBoosterButton = null;
+    [SerializeField, Required]
+    private PermanentBoosterButton permanentRevenueBoosterButton = null!;
 
-    [SerializeField]
-    private CascadeBoosterButton? cascadeBoosterButton = null;
+    [SerializeField, Required]
+    private CascadeBoosterButton cascadeBoosterButton = null!;
 
     /// <summary>The revenue per second as a button: it opens the breakdown of the revenue.</summary>
-    [SerializeField]
-    private Button? revenueButton = null;
+    [SerializeField, Required]
+    private Button revenueButton = null!;
 
     private readonly Subscriptions hudSubscriptions = new();
     private readonly Action refreshLevel;
@@ -99,6 +99,11 @@ public sealed class MainHud : Window
     private Vector3 defaultBottomBarPosition;
     private float speed;
     private bool initialized;
+    private Game game = null!;
+    private ProfileManager profile = null!;
+    private SimulationManager simulation = null!;
+    private Settings settings = null!;
+    private UIManager ui = null!;
 
     public MainHud()
     {
@@ -117,22 +122,20 @@ public sealed class MainHud : Window
     public override void Init(WindowsManager manager)
     {
         base.Init(manager);
-        if (bottomBar is not null)
-        {
-            var anchored = bottomBar.AnchoredPosition;
-            defaultBottomBarPosition = new Vector3(anchored, 0);
-        }
+        defaultBottomBarPosition = new Vector3(bottomBar.AnchoredPosition, 0);
 
-        var profile = Game.Profile;
+        game = Game.Main;
+        profile = Game.Profile;
+        settings = Game.Settings;
         var levels = profile.LevelManager;
         levels.OnValuesChanged += refreshLevel;
         hudSubscriptions.Track(() => levels.OnValuesChanged -= refreshLevel);
         SetUpBoundValues();
 
-        levelUpButton?.OnClick.AddListener(static () => Game.UI.ShowNewLevelWindow());
-        settingsButton?.OnClick.AddListener(static () => Game.UI.ShowSettings());
-        chooseAreaButton?.OnClick.AddListener(static () => Game.UI.Show<AreaSelectionWindow>());
-        revenueButton?.OnClick.AddListener(static () => Game.UI.Show<RevenueBreakdownWindow>());
+        levelUpButton.OnClick.AddListener(() => ui.ShowNewLevelWindow());
+        settingsButton.OnClick.AddListener(() => ui.ShowSettings());
+        chooseAreaButton.OnClick.AddListener(() => ui.Show<AreaSelectionWindow>());
+        revenueButton.OnClick.AddListener(() => ui.Show<RevenueBreakdownWindow>());
 
         Action<Model.AreaState> switched = _ => OnSwitchedToArea();
         profile.OnSwitchedToArea += switched;
@@ -149,12 +152,13 @@ public sealed class MainHud : Window
         Action<BoosterInstance> activated = _ => PlaceBottomBar();
         boosters.OnBoosterActivated += activated;
         hudSubscriptions.Track(() => boosters.OnBoosterActivated -= activated);
-        hudSubscriptions.Track(Game.Main.AdsManager.BannerShown, _ => PlaceBottomBar());
-        var revenue = Game.Simulation.RevenuePerSecond;
+        hudSubscriptions.Track(game.AdsManager.BannerShown, _ => PlaceBottomBar());
+        simulation = Game.Simulation;
+        var revenue = simulation.RevenuePerSecond;
         hudSubscriptions.Track(revenue, onRevenueChanged);
         ShowRevenue(revenue.Value);
         Action languageChanged = OnLanguageChanged;
-        var local = Game.Main.Local;
+        var local = game.Local;
         local.OnLanguageChanged += languageChanged;
         hudSubscriptions.Track(() => local.OnLanguageChanged -= languageChanged);
         Action notationChanged = OnNotationChanged;
@@ -168,9 +172,9 @@ public sealed class MainHud : Window
     /// Writes the revenue per second into <paramref name="destination"/> through the localized template, without making
     /// a string; the number of characters written, or 0 when they do not fit.
     /// </summary>
-    public static int WriteRevenueText(BigInteger revenue, Span<char> destination)
+    public static int WriteRevenueText(ILocalizationManager local, BigInteger revenue, Span<char> destination)
     {
-        var template = Game.Main.Local.GetText("revenue_per_second").AsSpan();
+        var template = local.GetText("revenue_per_second").AsSpan();
         var slot = template.IndexOf(AmountSlot, StringComparison.Ordinal);
         var before = slot < 0 ? template : template[..slot];
         var after = slot < 0 ? [] : template[(slot + AmountSlot.Length)..];
@@ -199,6 +203,9 @@ public sealed class MainHud : Window
     /// <summary>Whether a rise of the credits from <paramref name="from"/> to <paramref name="to"/> is big enough to roll up.</summary>
     public static bool ShouldRollUp(in BigNumber from, in BigNumber to) => to > from && (to - from) * 5 > from;
 
+    /// <summary>The HUD is first shown by the UI controller, which exists from then on.</summary>
+    protected override void OnStartShowing() => ui = Game.UI;
+
     protected override void Step()
     {
         if (!initialized || !App.Initialized)
@@ -209,8 +216,8 @@ public sealed class MainHud : Window
         StepRollUp();
         StepGauge();
         var delta = Time.DeltaTime;
-        tempBooster?.TickReturn(delta);
-        cascadeBoosterButton?.TickReturn(delta);
+        tempBooster.TickReturn(delta);
+        cascadeBoosterButton.TickReturn(delta);
     }
 
     protected override void OnDestroyed()
@@ -224,12 +231,11 @@ public sealed class MainHud : Window
     // At initialisation and after every area switch: the profile replaces its credits value on a switch.
     private void SetUpBoundValues()
     {
-        var profile = Game.Profile;
         creditsSubscription?.Dispose();
         creditsSubscription = profile.Credits.Subscribe(onCreditsChanged);
-        cargoUpgradeButton?.SetUp(profile.CargoUpgrade);
-        speedUpgradeButton?.SetUp(profile.SpeedUpgrade);
-        fansUpgradeButton?.SetUp(profile.FansUpgrade);
+        cargoUpgradeButton.SetUp(profile.CargoUpgrade);
+        speedUpgradeButton.SetUp(profile.SpeedUpgrade);
+        fansUpgradeButton.SetUp(profile.FansUpgrade);
         RefreshLevel();
         rollElapsed = -1;
         currentCredits = profile.Credits.Value;
@@ -239,21 +245,21 @@ public sealed class MainHud : Window
     private void FollowCargo()
     {
         cargoSubscription?.Dispose();
-        cargoSubscription = Game.Profile.CargoIndex.Subscribe(onCargoChanged);
+        cargoSubscription = profile.CargoIndex.Subscribe(onCargoChanged);
     }
 
     private void OnSwitchedToArea()
     {
         SetUpBoundValues();
         FollowCargo();
-        cascadeBoosterButton?.BindNext();
+        cascadeBoosterButton.BindNext();
     }
 
     private void OnCargoChanged()
     {
-        if (cascadeBoosterButton is { } cascade && !cascade.SceneObject.ActiveSelf)
+        if (!cascadeBoosterButton.SceneObject.ActiveSelf)
         {
-            cascade.BindNext();
+            cascadeBoosterButton.BindNext();
         }
     }
 
@@ -261,7 +267,7 @@ public sealed class MainHud : Window
     {
         if (booster.Type == BoosterType.Cascade)
         {
-            cascadeBoosterButton?.BindNext();
+            cascadeBoosterButton.BindNext();
         }
     }
 
@@ -299,37 +305,25 @@ public sealed class MainHud : Window
 
     private void StepGauge()
     {
-        var target = Game.Simulation.CurrentSpeedNormalized;
+        var target = simulation.CurrentSpeedNormalized;
         speed += (target - speed) * Math.Clamp(Time.DeltaTime * GaugeFollowRate, 0, 1);
-        if (speedBar is not null)
-        {
-            speedBar.FillAmount = speed;
-            speedBar.Color = speedGradient.Evaluate(speed);
-        }
+        speedBar.FillAmount = speed;
+        speedBar.Color = speedGradient.Evaluate(speed);
     }
 
-    private void ShowCredits(in BigNumber credits)
-    {
-        if (creditsText is not null)
-        {
-            creditsText.ShowPretty(credits);
-        }
-    }
+    private void ShowCredits(in BigNumber credits) => creditsText.ShowPretty(credits);
 
     private void ShowRevenue(BigInteger revenue)
     {
-        if (speedText is not null)
-        {
-            Span<char> text = stackalloc char[RevenueTextLength];
-            speedText.SetText(text[..WriteRevenueText(revenue, text)]);
-        }
+        Span<char> text = stackalloc char[RevenueTextLength];
+        speedText.SetText(text[..WriteRevenueText(game.Local, revenue, text)]);
     }
 
     private void OnLanguageChanged()
     {
         prevLevel = -1;
         RefreshLevel();
-        ShowRevenue(Game.Simulation.RevenuePerSecond.Value);
+        ShowRevenue(simulation.RevenuePerSecond.Value);
     }
 
     // A roll-up in progress writes its next value in the new notation anyway.
@@ -340,70 +334,64 @@ public sealed class MainHud : Window
             ShowCredits(currentCredits);
         }
 
-        ShowRevenue(Game.Simulation.RevenuePerSecond.Value);
+        ShowRevenue(simulation.RevenuePerSecond.Value);
     }
 
     private void RefreshLevel()
     {
-        var levels = Game.Profile.LevelManager;
+        var levels = profile.LevelManager;
         var shownLevel = levels.Level + 1;
-        if (shownLevel != prevLevel && levelText is not null)
+        if (shownLevel != prevLevel)
         {
             prevLevel = shownLevel;
-            levelText.Text = Game.Main.Local.GetText("level", [shownLevel]);
+            levelText.Text = game.Local.GetText("level", [shownLevel]);
         }
 
         var maxReached = levels.IsMaxLevelReached();
-        maxLevelPanel?.SetActive(maxReached);
-        if (maxReached && levelText is not null)
+        maxLevelPanel.SetActive(maxReached);
+        if (maxReached)
         {
             levelText.Text = string.Empty;
         }
 
-        levelBar?.SetValueWithoutNotify(levels.ExperienceNormalized);
+        levelBar.SetValueWithoutNotify(levels.ExperienceNormalized);
         var canLevelUp = levels.CanLevelUp() && !maxReached;
-        levelUpButton?.SceneObject.SetActive(canLevelUp);
-        levelBar?.SceneObject.SetActive(!canLevelUp);
+        levelUpButton.SceneObject.SetActive(canLevelUp);
+        levelBar.SceneObject.SetActive(!canLevelUp);
     }
 
     private void SetUpBoosterButtons()
     {
-        var catalogue = Game.Settings.boosters;
-        if (tempBooster is not null && FirstOffer(catalogue) is { } offer)
+        var catalogue = settings.boosters;
+        if (FirstOffer(catalogue, profile.CargoUpgrade.Level) is { } offer)
         {
             tempBooster.SetUp(offer);
         }
 
-        if (permanentSpeedBoosterButton is not null && catalogue.permanentSpeedBooster.Value is { } permanentSpeed)
+        if (catalogue.permanentSpeedBooster.Value is { } permanentSpeed)
         {
             permanentSpeedBoosterButton.SetUp(permanentSpeed);
         }
 
-        if (permanentRevenueBoosterButton is not null && catalogue.permanentRevenueBooster.Value is { } permanentRevenue)
+        if (catalogue.permanentRevenueBooster.Value is { } permanentRevenue)
         {
             permanentRevenueBoosterButton.SetUp(permanentRevenue);
         }
 
-        cascadeBoosterButton?.BindNext();
+        cascadeBoosterButton.BindNext();
     }
 
     // A random temporary booster among those whose cargo requirement is met; the first one when none is met yet.
-    private static TempBooster? FirstOffer(BoostersConfig catalogue)
+    private static TempBooster? FirstOffer(BoostersConfig catalogue, int cargoLevel)
     {
-        var cargoLevel = Game.Profile.CargoUpgrade.Level;
         var open = catalogue.tempBoosters.Select(link => link.Value).Where(b => b is not null && b.requiredCargoLevel <= cargoLevel).ToList();
         return open.Count > 0 ? open.Random() : catalogue.tempBoosters.FirstOrDefault()?.Value;
     }
 
     private void PlaceBottomBar()
     {
-        if (bottomBar is null)
-        {
-            return;
-        }
-
-        var ads = Game.Main.AdsManager;
-        var wantsBanner = Game.Profile.ShouldShowBannerAndIntersitialAds();
+        var ads = game.AdsManager;
+        var wantsBanner = profile.ShouldShowBannerAndIntersitialAds();
         var bannerShown = ads.BannerShown.Value;
         if (wantsBanner && bannerShown)
         {

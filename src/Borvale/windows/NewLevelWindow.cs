@@ -11,64 +11,67 @@ namespace Borvale.Windows;
 /// <summary>Pays the waiting level-up when it closes, multiplied when the player watched the offered ad; the reward counts up as it opens.</summary>
 public sealed class NewLevelWindow : WindowWithArgs<NewLevelWindow.Args>
 {
-    [SerializeField]
-    private TextField? rewardText = null;
+    [SerializeField, Required]
+    private TextField rewardText = null!;
 
-    [SerializeField]
-    private TextField? multiplierText = null;
+    [SerializeField, Required]
+    private TextField multiplierText = null!;
 
-    [SerializeField]
-    private Button? multiplyForVideoAdButton = null;
+    [SerializeField, Required]
+    private Button multiplyForVideoAdButton = null!;
 
     /// <summary>Takes the plain reward: closes the window like its close button.</summary>
-    [SerializeField]
-    private Button? claimButton = null;
+    [SerializeField, Required]
+    private Button claimButton = null!;
 
     private bool watchedVideoAd;
+    private Game game = null!;
+    private ProfileManager profile = null!;
+    private UIManager ui = null!;
 
     public override void Init(WindowsManager manager)
     {
         base.Init(manager);
-        multiplyForVideoAdButton?.OnClick.AddListener(MultiplyForVideoAd);
-        claimButton?.OnClick.AddListener(Hide);
+        game = Game.Main;
+        multiplyForVideoAdButton.OnClick.AddListener(MultiplyForVideoAd);
+        claimButton.OnClick.AddListener(Hide);
     }
 
     protected override void OnStartShowing(Args args)
     {
+        profile = Game.Profile;
+        ui = Game.UI;
         watchedVideoAd = false;
-        if (rewardText?.SceneObject.GetComponent<NumberRollUp>() is { } rollUp)
+        if (rewardText.SceneObject.GetComponent<NumberRollUp>() is { } rollUp)
         {
             rollUp.Roll(args.reward);
         }
-        else if (rewardText is not null)
+        else
         {
             rewardText.Text = args.reward.ToString();
         }
 
-        if (multiplierText is not null)
-        {
-            multiplierText.Text = "x" + args.multiplier.ToString("0.0", CultureInfo.InvariantCulture);
-        }
+        multiplierText.Text = "x" + args.multiplier.ToString("0.0", CultureInfo.InvariantCulture);
     }
 
     protected override void OnStartHiding()
     {
-        Game.Profile.LevelManager.LevelUp(watchedVideoAd, Arguments.reward);
+        profile.LevelManager.LevelUp(watchedVideoAd, Arguments.reward);
         if (!watchedVideoAd)
         {
-            Game.UI.TryShowInterstitial();
+            ui.TryShowInterstitial();
         }
     }
 
     private void MultiplyForVideoAd() =>
-        Game.UI.TryShowRewarded(RewardedAdPlacements.MultiplyLevelUpRevenue).Done(watched =>
+        ui.TryShowRewarded(RewardedAdPlacements.MultiplyLevelUpRevenue).Done(watched =>
         {
             if (!watched || !IsShown)
             {
                 return;
             }
 
-            Game.Main.AdsManager.ResetInterstitialCounter();
+            game.AdsManager.ResetInterstitialCounter();
             watchedVideoAd = true;
             Hide();
         });

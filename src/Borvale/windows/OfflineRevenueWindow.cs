@@ -17,21 +17,21 @@ public sealed class OfflineRevenueWindow : WindowWithArgs<BigNumber>
 {
     public const string AwayKey = "offline_away";
 
-    [SerializeField]
-    private TextField? revenueNumber = null;
+    [SerializeField, Required]
+    private TextField revenueNumber = null!;
 
-    [SerializeField]
-    private TextField? multiplierText = null;
+    [SerializeField, Required]
+    private TextField multiplierText = null!;
 
-    [SerializeField]
-    private Button? multiplyForAdButton = null;
+    [SerializeField, Required]
+    private Button multiplyForAdButton = null!;
 
     /// <summary>Takes the plain reward: closes the window like its close button.</summary>
-    [SerializeField]
-    private Button? claimButton = null;
+    [SerializeField, Required]
+    private Button claimButton = null!;
 
-    [SerializeField]
-    private TextField? awayText = null;
+    [SerializeField, Required]
+    private TextField awayText = null!;
 
     private BigNumber? offlineRevenue;
     private BigNumber? queuedRevenue;
@@ -40,6 +40,11 @@ public sealed class OfflineRevenueWindow : WindowWithArgs<BigNumber>
     private int absencesCounted;
     private bool watchedRewarded;
     private bool hiding;
+    private Game game = null!;
+    private ProfileManager profile = null!;
+    private SimulationManager simulation = null!;
+    private Settings settings = null!;
+    private UIManager ui = null!;
 
     /// <summary>The amount the window will pay; none while nothing is pending.</summary>
     public BigNumber? PendingRevenue => offlineRevenue;
@@ -50,12 +55,14 @@ public sealed class OfflineRevenueWindow : WindowWithArgs<BigNumber>
     public override void Init(WindowsManager manager)
     {
         base.Init(manager);
-        multiplyForAdButton?.OnClick.AddListener(MultiplyForAd);
-        claimButton?.OnClick.AddListener(Hide);
+        game = Game.Main;
+        multiplyForAdButton.OnClick.AddListener(MultiplyForAd);
+        claimButton.OnClick.AddListener(Hide);
     }
 
     public override void SetArgs(BigNumber args)
     {
+        ResolveGame();
         var away = TakeNewAbsence();
         if (IsShown && !hiding)
         {
@@ -79,13 +86,19 @@ public sealed class OfflineRevenueWindow : WindowWithArgs<BigNumber>
         watchedRewarded = false;
         hiding = false;
         ShowRevenue(roll: true);
-        if (multiplierText is not null)
-        {
-            multiplierText.Text = "x" + Game.Settings.ads.offlineRevenueAdMultiplier.ToString("0.0", CultureInfo.InvariantCulture);
-        }
+        multiplierText.Text = "x" + settings.ads.offlineRevenueAdMultiplier.ToString("0.0", CultureInfo.InvariantCulture);
     }
 
     protected override void OnStartHiding() => hiding = true;
+
+    // The window is made before the game's managers; they are all there by the time it is first given an amount.
+    private void ResolveGame()
+    {
+        profile = Game.Profile;
+        simulation = Game.Simulation;
+        settings = Game.Settings;
+        ui = Game.UI;
+    }
 
     protected override void OnHidden()
     {
@@ -93,20 +106,19 @@ public sealed class OfflineRevenueWindow : WindowWithArgs<BigNumber>
         if (offlineRevenue is { } amount)
         {
             offlineRevenue = null;
-            Game.Profile.AddCredits(amount);
-            Game.Main.Sound.PlayOnce(Game.Settings.audio.rewardSound.Value, SoundType.SFX, 1f);
+            profile.AddCredits(amount);
+            game.Sound.PlayOnce(settings.audio.rewardSound.Value, SoundType.SFX, 1f);
         }
 
         if (!watchedRewarded)
         {
-            Game.UI.TryShowInterstitial();
+            ui.TryShowInterstitial();
         }
     }
 
     /// <summary>The seconds of the absence the simulation reckoned last, once; 0 when it was counted already.</summary>
     private long TakeNewAbsence()
     {
-        var simulation = Game.Simulation;
         if (simulation.AbsencesReckoned == absencesCounted)
         {
             return 0;
@@ -118,7 +130,7 @@ public sealed class OfflineRevenueWindow : WindowWithArgs<BigNumber>
 
     private void ShowRevenue(bool roll)
     {
-        if (revenueNumber is not null && offlineRevenue is { } amount)
+        if (offlineRevenue is { } amount)
         {
             if (revenueNumber.SceneObject.GetComponent<NumberRollUp>() is { } rollUp)
             {
@@ -137,11 +149,8 @@ public sealed class OfflineRevenueWindow : WindowWithArgs<BigNumber>
             }
         }
 
-        if (awayText is not null)
-        {
-            awayText.SceneObject.SetActive(awaySeconds > 0);
-            awayText.Text = Game.Main.Local.GetText(AwayKey, [DurationText.Format(awaySeconds, Game.Main.Local)]);
-        }
+        awayText.SceneObject.SetActive(awaySeconds > 0);
+        awayText.Text = game.Local.GetText(AwayKey, [DurationText.Format(awaySeconds, game.Local)]);
     }
 
     private void MultiplyForAd()
@@ -151,16 +160,16 @@ public sealed class OfflineRevenueWindow : WindowWithArgs<BigNumber>
             return;
         }
 
-        Game.UI.TryShowRewarded(RewardedAdPlacements.MultiplyOfflineRevenue).Done(watched =>
+        ui.TryShowRewarded(RewardedAdPlacements.MultiplyOfflineRevenue).Done(watched =>
         {
             if (!watched || offlineRevenue is not { } amount || hiding)
             {
                 return;
             }
 
-            Game.Main.AdsManager.ResetInterstitialCounter();
+            game.AdsManager.ResetInterstitialCounter();
             watchedRewarded = true;
-            offlineRevenue = amount.MultiplyByFloat(Game.Settings.ads.offlineRevenueAdMultiplier, 1000);
+            offlineRevenue = amount.MultiplyByFloat(settings.ads.offlineRevenueAdMultiplier, 1000);
             ShowRevenue(roll: false);
             Hide();
         });

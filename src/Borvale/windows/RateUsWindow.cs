@@ -19,18 +19,20 @@ public sealed class RateUsWindow : Window
     /// <summary>Seconds between the rate button and the store page.</summary>
     public const float StoreDelay = 0.5f;
 
-    [SerializeField]
-    private Slider? starSlider = null;
+    [SerializeField, Required]
+    private Slider starSlider = null!;
 
-    [SerializeField]
-    private Button? rateButton = null;
+    [SerializeField, Required]
+    private Button rateButton = null!;
 
     private bool rated;
+    private Game game = null!;
 
     public override void Init(WindowsManager manager)
     {
         base.Init(manager);
-        rateButton?.OnClick.AddListener(Rate);
+        game = Game.Main;
+        rateButton.OnClick.AddListener(Rate);
     }
 
     /// <summary>The store page: the deployment setting when set, else the global configuration's.</summary>
@@ -41,9 +43,9 @@ public sealed class RateUsWindow : Window
 
     private void Rate()
     {
-        if (starSlider is not null && starSlider.Value >= StoreStars)
+        if (starSlider.Value >= StoreStars)
         {
-            Game.Main.Timer.WaitFor(StoreDelay).Done(OpenStore);
+            game.Timer.WaitFor(StoreDelay).Done(OpenStore);
         }
 
         Hide();

@@ -31,17 +31,17 @@ public sealed class RevenueBreakdownWindow : Window
 
     private const int TextLength = 96;
 
-    [SerializeField]
-    private LayoutRect? card = null;
+    [SerializeField, Required]
+    private LayoutRect card = null!;
 
-    [SerializeField]
-    private Button? dimButton = null;
+    [SerializeField, Required]
+    private Button dimButton = null!;
 
-    [SerializeField]
-    private RevenueLineView? lineTemplate = null;
+    [SerializeField, Required]
+    private RevenueLineView lineTemplate = null!;
 
-    [SerializeField]
-    private TextField? totalText = null;
+    [SerializeField, Required]
+    private TextField totalText = null!;
 
     [SerializeField]
     private float rowHeight = 92f;
@@ -50,23 +50,24 @@ public sealed class RevenueBreakdownWindow : Window
     [SerializeField]
     private float frameHeight = 360f;
 
-    [SerializeField]
-    private Sprite? cargoIcon = null;
+    [SerializeField, Required]
+    private Sprite cargoIcon = null!;
 
-    [SerializeField]
-    private Sprite? fansIcon = null;
+    [SerializeField, Required]
+    private Sprite fansIcon = null!;
 
-    [SerializeField]
-    private Sprite? levelIcon = null;
+    [SerializeField, Required]
+    private Sprite levelIcon = null!;
 
-    [SerializeField]
-    private Sprite? roadIcon = null;
+    [SerializeField, Required]
+    private Sprite roadIcon = null!;
 
-    [SerializeField]
-    private Sprite? tapIcon = null;
+    [SerializeField, Required]
+    private Sprite tapIcon = null!;
 
     private readonly List<RevenueLineView> rows = [];
     private RevenueBreakdown? breakdown;
+    private ILocalizationManager local = null!;
     private int shownRows = -1;
 
     /// <summary>How many rows are shown.</summary>
@@ -75,11 +76,9 @@ public sealed class RevenueBreakdownWindow : Window
     public override void Init(WindowsManager manager)
     {
         base.Init(manager);
-        dimButton?.OnClick.AddListener(() => manager.OnBackClick(this));
-        if (lineTemplate is not null)
-        {
-            rows.Add(lineTemplate);
-        }
+        dimButton.OnClick.AddListener(() => manager.OnBackClick(this));
+        rows.Add(lineTemplate);
+        local = Game.Main.Local;
     }
 
     protected override void OnStartShowing()
@@ -99,7 +98,7 @@ public sealed class RevenueBreakdownWindow : Window
 
     private void Refresh()
     {
-        if (breakdown is null || lineTemplate is null)
+        if (breakdown is null)
         {
             return;
         }
@@ -107,7 +106,6 @@ public sealed class RevenueBreakdownWindow : Window
         breakdown.Refresh();
         var factors = breakdown.Factors;
         EnsureRows(factors.Count);
-        var local = Game.Main.Local;
         Span<char> text = stackalloc char[TextLength];
         for (var i = 0; i < factors.Count; i++)
         {
@@ -125,12 +123,12 @@ public sealed class RevenueBreakdownWindow : Window
         }
 
         ShowRowCount(factors.Count);
-        totalText?.SetText(text[..MainHud.WriteRevenueText(breakdown.Total, text)]);
+        totalText.SetText(text[..MainHud.WriteRevenueText(local, breakdown.Total, text)]);
     }
 
     private void EnsureRows(int count)
     {
-        while (rows.Count < count && lineTemplate is not null)
+        while (rows.Count < count)
         {
             var row = EngineObject.Instantiate(lineTemplate, lineTemplate.SceneObject.Parent);
             row.SceneObject.Name = lineTemplate.SceneObject.Name + rows.Count;
@@ -153,10 +151,7 @@ public sealed class RevenueBreakdownWindow : Window
             rows[i].SetShown(i < count);
         }
 
-        if (card is not null)
-        {
-            card.SizeDelta = new Vector2(card.SizeDelta.X, frameHeight + (count * rowHeight));
-        }
+        card.SizeDelta = new Vector2(card.SizeDelta.X, frameHeight + (count * rowHeight));
     }
 
     private Sprite? IconOf(in RevenueFactor factor) => factor.Kind switch

@@ -7,31 +7,24 @@ namespace Borvale.Windows;
 /// <summary>The outcome of an export or an import: a message, the clipboard or file it concerned, and an OK button.</summary>
 public sealed class SaveTransferWindow : WindowWithArgs<SaveTransferReport>
 {
-    [SerializeField]
-    private TextField? messageText = null;
+    [SerializeField, Required]
+    private TextField messageText = null!;
 
-    [SerializeField]
-    private TextField? detailText = null;
+    [SerializeField, Required]
+    private TextField detailText = null!;
 
-    [SerializeField]
-    private Button? okayButton = null;
+    [SerializeField, Required]
+    private Button okayButton = null!;
 
     public override void Init(WindowsManager manager)
     {
         base.Init(manager);
-        okayButton?.OnClick.AddListener(Hide);
+        okayButton.OnClick.AddListener(Hide);
     }
 
     protected override void OnStartShowing(SaveTransferReport args)
     {
-        if (messageText is not null)
-        {
-            messageText.Text = args.Message;
-        }
-
-        if (detailText is not null)
-        {
-            detailText.Text = args.Detail;
-        }
+        messageText.Text = args.Message;
+        detailText.Text = args.Detail;
     }
 }

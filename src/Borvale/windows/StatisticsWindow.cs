@@ -1,4 +1,5 @@
 using System.Globalization;
+using Borvale.Stats;
 using Borvale.Utils;
 using Engine.Serialization;
 using Engine.UI;
@@ -21,47 +22,55 @@ public sealed class StatisticsWindow : Window
     /// <summary>Fractions written as in the game's pretty amounts ("12,34K").</summary>
     private static readonly NumberFormatInfo SpeedFormat = new() { NumberDecimalSeparator = "," };
 
-    [SerializeField]
-    private TextField? creditsEarnedText = null;
+    [SerializeField, Required]
+    private TextField creditsEarnedText = null!;
 
-    [SerializeField]
-    private TextField? timePlayedText = null;
+    [SerializeField, Required]
+    private TextField timePlayedText = null!;
 
-    [SerializeField]
-    private TextField? tapsText = null;
+    [SerializeField, Required]
+    private TextField tapsText = null!;
 
-    [SerializeField]
-    private TextField? fansPassedText = null;
+    [SerializeField, Required]
+    private TextField fansPassedText = null!;
 
-    [SerializeField]
-    private TextField? adsWatchedText = null;
+    [SerializeField, Required]
+    private TextField adsWatchedText = null!;
 
-    [SerializeField]
-    private TextField? levelUpsText = null;
+    [SerializeField, Required]
+    private TextField levelUpsText = null!;
 
-    [SerializeField]
-    private TextField? highestSpeedText = null;
+    [SerializeField, Required]
+    private TextField highestSpeedText = null!;
 
-    [SerializeField]
-    private TextField? areasUnlockedText = null;
+    [SerializeField, Required]
+    private TextField areasUnlockedText = null!;
 
-    [SerializeField]
-    private TextField? firstStartText = null;
+    [SerializeField, Required]
+    private TextField firstStartText = null!;
+
+    private Game game = null!;
+    private PlayStatisticsTracker statistics = null!;
 
     public override void Init(WindowsManager manager)
     {
         base.Init(manager);
+        game = Game.Main;
         foreach (var field in new[]
         {
             creditsEarnedText, timePlayedText, tapsText, fansPassedText, adsWatchedText, levelUpsText, highestSpeedText,
             areasUnlockedText, firstStartText,
         })
         {
-            field?.ReserveCharacters(ValueLength);
+            field.ReserveCharacters(ValueLength);
         }
     }
 
-    protected override void OnStartShowing() => ShowValues();
+    protected override void OnStartShowing()
+    {
+        statistics = Game.Statistics;
+        ShowValues();
+    }
 
     protected override void Step()
     {
@@ -74,17 +83,17 @@ public sealed class StatisticsWindow : Window
     /// <summary>Writes every figure into its row; a text that did not change is left alone.</summary>
     private void ShowValues()
     {
-        var record = Game.Statistics.Record;
-        var local = Game.Main.Local;
+        var record = statistics.Read();
+        var local = game.Local;
         Span<char> text = stackalloc char[ValueLength];
         Span<char> part = stackalloc char[ValueLength];
 
-        if (creditsEarnedText is not null && record.creditsEarned.TryFormatPretty(text, out var written))
+        if (record.creditsEarned.TryFormatPretty(text, out var written))
         {
             creditsEarnedText.SetText(text[..written]);
         }
 
-        if (timePlayedText is not null && DurationText.TryFormat((long)record.secondsPlayed, local, text, out written))
+        if (DurationText.TryFormat((long)record.secondsPlayed, local, text, out written))
         {
             timePlayedText.SetText(text[..written]);
         }
@@ -95,16 +104,14 @@ public sealed class StatisticsWindow : Window
         ShowCount(levelUpsText, record.levelUps, text);
         ShowCount(areasUnlockedText, record.areasUnlocked, text);
 
-        if (highestSpeedText is not null
-            && record.highestSpeed.TryFormat(part, out var digits, "0.0", SpeedFormat)
+        if (record.highestSpeed.TryFormat(part, out var digits, "0.0", SpeedFormat)
             && TemplateText.TryFill(local.GetText(SpeedValueKey), part[..digits], text, out written))
         {
             highestSpeedText.SetText(text[..written]);
         }
 
-        var since = Game.Main.ServerTime.Now.Value - record.firstStartUnixTime;
-        if (firstStartText is not null
-            && DurationText.TryFormat(since, local, part, out digits)
+        var since = game.ServerTime.Now.Value - record.firstStartUnixTime;
+        if (DurationText.TryFormat(since, local, part, out digits)
             && TemplateText.TryFill(local.GetText(SinceValueKey), part[..digits], text, out written))
         {
             firstStartText.SetText(text[..written]);
@@ -112,9 +119,9 @@ public sealed class StatisticsWindow : Window
     }
 
     /// <summary>A count in the pretty form of amounts, so that a large one reads like the credits do.</summary>
-    private static void ShowCount(TextField? field, long count, Span<char> text)
+    private static void ShowCount(TextField field, long count, Span<char> text)
     {
-        if (field is not null && new BigNumber(count).TryFormatPretty(text, out var written))
+        if (new BigNumber(count).TryFormatPretty(text, out var written))
         {
             field.SetText(text[..written]);
         }

@@ -4,6 +4,7 @@ using Engine.Render;
 using Engine.Scenes;
 using Engine.Serialization;
 using Engine.Timing;
+using Velmar.Core;
 
 namespace Borvale.Windows;
 
@@ -22,8 +23,8 @@ public sealed class SuperBoosterManager : Component
     /// <summary>Extra shuffles tried to keep the last offered booster off the head of a new queue.</summary>
     public const int MaxReshuffles = 1000;
 
-    [SerializeField]
-    private SuperBoosterButton? button = null;
+    [SerializeField, Required]
+    private SuperBoosterButton button = null!;
 
     private readonly Queue<SuperBoosterLink> superBoosterQueue = new();
     private readonly List<SuperBoosterLink> allBoosters = [];
@@ -33,6 +34,7 @@ public sealed class SuperBoosterManager : Component
     private float waitLeft;
     private bool waiting;
     private BoosterManager? boosters;
+    private IAdsManager ads = null!;
 
     public SuperBoosterManager()
     {
@@ -65,9 +67,10 @@ public sealed class SuperBoosterManager : Component
     protected override void OnStarted()
     {
         allBoosters.AddRange(Game.Settings.boosters.superBoosters);
-        button?.SceneObject.SetActive(false);
+        button.SceneObject.SetActive(false);
         BuildQueue();
         boosters = Game.Boosters;
+        ads = Game.Main.AdsManager;
         boosters.OnBoosterExpired += onExpired;
         boosters.OnBoosterActivated += onActivated;
         WaitFor(RetryDelay);
@@ -108,7 +111,7 @@ public sealed class SuperBoosterManager : Component
     private void Offer()
     {
         waiting = false;
-        if (button is null || !Game.Main.AdsManager.IsRewardedReady())
+        if (!ads.IsRewardedReady())
         {
             WaitFor(RetryDelay);
             return;
@@ -119,9 +122,8 @@ public sealed class SuperBoosterManager : Component
             BuildQueue();
         }
 
-        var manager = Game.Boosters;
-        if (superBoosterQueue.Count == 0 || superBoosterQueue.Peek().Value is not { } booster
-            || !manager.CanBeShown(booster) || manager.IsBoosterActive(BoosterType.Super))
+        if (boosters is null || superBoosterQueue.Count == 0 || superBoosterQueue.Peek().Value is not { } booster
+            || !boosters.CanBeShown(booster) || boosters.IsBoosterActive(BoosterType.Super))
         {
             WaitFor(RetryDelay);
             return;

@@ -28,7 +28,7 @@ public sealed partial class RobloxPromoManager
             return result;
         }
 
-        App.Net.Get(string.Format(groupValidationUrl, Uri.EscapeDataString(nickname)), RequestTimeout)
+        net.Value.Get(string.Format(groupValidationUrl, Uri.EscapeDataString(nickname)), RequestTimeout)
             .Done(text => result.Resolve(ReadGroupAnswer(text)))
             .Catch(e =>
             {
@@ -48,7 +48,7 @@ public sealed partial class RobloxPromoManager
         }
 
         var url = string.Format(registerUserUrl, Uri.EscapeDataString(nickname), Token(nickname, secret));
-        App.Net.Get(url, RequestTimeout)
+        net.Value.Get(url, RequestTimeout)
             .Done(text => result.Resolve(text.Length > 0))
             .Catch(e =>
             {
@@ -102,7 +102,7 @@ public sealed partial class RobloxPromoManager
     private IPromise<Config> RequestParams()
     {
         var result = Promise<Config>.Create();
-        App.Net.Get(paramsUrl, RequestTimeout)
+        net.Value.Get(paramsUrl, RequestTimeout)
             .Done(text => result.Resolve((ReadParams(text) ?? Config.Default).WithDefaults()))
             .Catch(_ => result.Resolve(Config.Default));
         return result;

@@ -20,6 +20,12 @@ public sealed partial class RobloxPromoManager : BehaviourModule, IRobloxPromoMa
     private const int SecondsPerHour = 3600;
 
     private readonly Subscriptions subscriptions = new();
+    private readonly Dependency<ISerializator> serializator;
+    private readonly Dependency<INetworkManager> net;
+    private readonly Dependency<IWindowsManager> windows;
+    private readonly Dependency<IServerTime> serverTime;
+    private readonly Dependency<IAdsManager> ads;
+    private readonly Dependency<INotificationsManager> notifications;
     private string paramsUrl = string.Empty;
     private string? groupLink;
     private string registerUserUrl = string.Empty;
@@ -30,29 +36,30 @@ public sealed partial class RobloxPromoManager : BehaviourModule, IRobloxPromoMa
     private TaskType currentTask;
     private bool wasOnCooldown;
 
+    /// <summary>
+    /// The window manager's templates read their texts when they are made, and the promotion's slot comes early in
+    /// the manifest: the localization must be ready before this module pulls the window manager in.
+    /// </summary>
+    public RobloxPromoManager()
+    {
+        serializator = Require<ISerializator>();
+        net = Require<INetworkManager>();
+        Require<ILocalizationManager>();
+        windows = Require<IWindowsManager>();
+        serverTime = Require<IServerTime>();
+        ads = Require<IAdsManager>();
+        notifications = Require<INotificationsManager>();
+    }
+
     public event Action OnStateUpdated = delegate { };
 
     public TaskType CurrentTask => currentTask;
 
     public bool IsAvailable { get; private set; }
 
-    public bool IsShowingReward => App.WindowsManager.GetTopWindow() is RobloxRewardWindow;
+    public bool IsShowingReward => windows.Value.GetTopWindow() is RobloxRewardWindow;
 
-    private long Now => App.ServerTime.Now.Value;
-
-    /// <summary>
-    /// The window manager's templates read their texts when they are made, and the promotion's slot comes early in
-    /// the manifest: the localization must be ready before this module pulls the window manager in.
-    /// </summary>
-    public override IEnumerable<ModuleLink> GetDependencies()
-    {
-        yield return App.GetModuleLink<ISerializator>();
-        yield return App.GetModuleLink<INetworkManager>();
-        yield return App.GetModuleLink<ILocalizationManager>();
-        yield return App.GetModuleLink<IWindowsManager>();
-        yield return App.GetModuleLink<IServerTime>();
-        yield return App.GetModuleLink<IAdsManager>();
-    }
+    private long Now => serverTime.Value.Now.Value;
 
     public void OpenGroupLink()
     {
@@ -93,14 +100,14 @@ public sealed partial class RobloxPromoManager : BehaviourModule, IRobloxPromoMa
         }
 
         currentTask = task;
-        App.WindowsManager.Show<RobloxRewardWindow, IRobloxPromoManager>(this);
+        windows.Value.Show<RobloxRewardWindow, IRobloxPromoManager>(this);
     }
 
     public void ShowOfferWindow()
     {
         if (IsAvailable)
         {
-            App.WindowsManager.Show<RobloxOfferWindow, IRobloxPromoManager>(this);
+            windows.Value.Show<RobloxOfferWindow, IRobloxPromoManager>(this);
         }
     }
 
@@ -122,7 +129,7 @@ public sealed partial class RobloxPromoManager : BehaviourModule, IRobloxPromoMa
             return Promise<bool>.Resolved(false);
         }
 
-        var windows = App.WindowsManager;
+        var windows = this.windows.Value;
         var args = new AdLoadingWindow.Args
         {
             placementId = AdPlacementId,
@@ -157,13 +164,13 @@ public sealed partial class RobloxPromoManager : BehaviourModule, IRobloxPromoMa
         {
             config = received;
             init.Resolve();
-            var ads = App.AdsManager;
+            var ads = this.ads.Value;
             ads.OnRewardedSuccessfully += CountAd;
             subscriptions.Track(() => ads.OnRewardedSuccessfully -= CountAd);
         });
 
         wasOnCooldown = IsTaskOnCooldown(TaskType.WatchVideoAds);
-        subscriptions.Track(App.ServerTime.Now, OnTimeChanged);
+        subscriptions.Track(serverTime.Value.Now, OnTimeChanged);
         var boot = App.Boot;
         boot.OnPaused += OnPaused;
         subscriptions.Track(() => boot.OnPaused -= OnPaused);
@@ -177,7 +184,7 @@ public sealed partial class RobloxPromoManager : BehaviourModule, IRobloxPromoMa
 
     private RobloxOfferState LoadState()
     {
-        var serializator = App.Serializator;
+        var serializator = this.serializator.Value;
         if (serializator.Exists<RobloxOfferState>() && serializator.Deserialize<RobloxOfferState>() is { } stored)
         {
             stored.comletedTasks ??= [];
@@ -189,7 +196,7 @@ public sealed partial class RobloxPromoManager : BehaviourModule, IRobloxPromoMa
 
     private void SaveAndNotify()
     {
-        App.Serializator.Serialize(state, overwrite: true);
+        serializator.Value.Serialize(state, overwrite: true);
         OnStateUpdated();
     }
 
@@ -220,7 +227,7 @@ public sealed partial class RobloxPromoManager : BehaviourModule, IRobloxPromoMa
     {
         if (IsTaskOnCooldown(TaskType.WatchVideoAds))
         {
-            App.Notifications.ScheduleDefault(NotificationTitleKey, NotificationMessageKey, GetTimeTillTaskCooldownEnd(TaskType.WatchVideoAds));
+            notifications.Value.ScheduleDefault(NotificationTitleKey, NotificationMessageKey, GetTimeTillTaskCooldownEnd(TaskType.WatchVideoAds));
         }
     }
 }

@@ -34,6 +34,9 @@ public sealed class ViewFactory : BehaviourModule, IViewFactory
 
     public ViewFactory()
     {
+        // The views it makes reach these through the container as they are made: they must be ready first.
+        Require<IEventManager>();
+        Require<ISoundManager>();
         processView = item => ((IView)item).Process(frameDelta);
         findFirstActive = item => firstActive ??= item;
     }
@@ -106,12 +109,6 @@ public sealed class ViewFactory : BehaviourModule, IViewFactory
         {
             Pool.GetPool(i).ReturnAll();
         }
-    }
-
-    public override IEnumerable<ModuleLink> GetDependencies()
-    {
-        yield return App.GetModuleLink<IEventManager>();
-        yield return App.GetModuleLink<ISoundManager>();
     }
 
     protected override IPromise GetInitPromise()

@@ -47,9 +47,11 @@ public sealed partial class WindowsManager : BehaviourModule, IWindowsManager
     private Vector2 topBarStartPos;
     private SceneObject? topBarParent;
     private readonly List<RootCanvas> canvases = [];
+    private readonly Dependency<IResourcesManager> resources;
 
     public WindowsManager()
     {
+        resources = Require<IResourcesManager>();
         showAnimation = new WindowAnimation(this, animationShowWindowBuffer, showing: true);
         hideAnimation = new WindowAnimation(this, animationHideWindowBuffer, showing: false);
     }
@@ -155,16 +157,11 @@ public sealed partial class WindowsManager : BehaviourModule, IWindowsManager
         return canvases[0];
     }
 
-    public override IEnumerable<ModuleLink> GetDependencies()
-    {
-        yield return App.GetModuleLink<IResourcesManager>();
-    }
-
     protected override IPromise GetInitPromise()
     {
         SceneObject.GetComponentsInChildren(canvases, includeInactive: true);
         InitTopBar();
-        App.ResourcesManager.LoadAll(windowsResourcesFolder, allWindows);
+        resources.Value.LoadAll(windowsResourcesFolder, allWindows);
         foreach (var template in allWindows)
         {
             AddWindow(template);

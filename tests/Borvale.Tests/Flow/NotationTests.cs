@@ -80,6 +80,6 @@ public sealed class NotationTests : BootedGameTest
         Assert.Equal("12.34e27", TextAt(offline, "Card/Panel/Revenue"));
         var revenue = Game.Simulation.RevenuePerSecond.Value;
         Span<char> expected = stackalloc char[64];
-        Assert.Equal(expected[..MainHud.WriteRevenueText(revenue, expected)].ToString(), TextAt(Window<MainHud>(), "Top/Revenue"));
+        Assert.Equal(expected[..MainHud.WriteRevenueText(Game.Main.Local, revenue, expected)].ToString(), TextAt(Window<MainHud>(), "Top/Revenue"));
     }
 }

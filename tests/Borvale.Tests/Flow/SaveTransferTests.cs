@@ -50,7 +50,7 @@ public sealed class SaveTransferTests : BootedGameTest
 
         var window = Window<SaveTransferWindow>();
         Assert.True(window.IsShown);
-        Assert.Equal(Game.Main.Local.GetText(SaveTransfer.ExportedKey, [SaveTransfer.FileName]), TextAt(window, "Card/Panel/Message"));
+        Assert.Equal(Game.Main.Local.GetText(SaveTransferFlow.ExportedKey, [SaveTransfer.FileName]), TextAt(window, "Card/Panel/Message"));
         Assert.Equal(SaveTransfer.FilePath, TextAt(window, "Card/Panel/Detail"));
         Assert.Equal(Path.Combine(Application.PersistentDataPath, "borvale-save.txt"), SaveTransfer.FilePath);
         var line = Clipboard.Current.GetText()!;
@@ -71,7 +71,7 @@ public sealed class SaveTransferTests : BootedGameTest
         Boot();
         Profile.AddCredits(new BigNumber(5000));
         Profile.LevelManager.AddExperience(Profile.LevelManager.NextLevelExperience);
-        SaveTransfer.Export(Profile);
+        SaveTransfer.Export(Profile.ToSaveText());
         var exported = StoredJson();
         Leave(left, Clipboard.Current.GetText()!);
         Profile.AddCredits(new BigNumber(777_777));
@@ -83,7 +83,7 @@ public sealed class SaveTransferTests : BootedGameTest
         Settle();
         var dialog = Window<DialogWindow>();
         Assert.True(dialog.IsShown);
-        var question = source == SaveSource.Clipboard ? SaveTransfer.ConfirmFromClipboardKey : SaveTransfer.ConfirmFromFileKey;
+        var question = source == SaveSource.Clipboard ? SaveTransferFlow.ConfirmFromClipboardKey : SaveTransferFlow.ConfirmFromFileKey;
         Assert.Equal(Game.Main.Local.GetText(question), TextAt(dialog, "Card/Panel/Message"));
         Assert.Equal(later, StoredJson());
 
@@ -100,7 +100,7 @@ public sealed class SaveTransferTests : BootedGameTest
     {
         Boot();
         Profile.AddCredits(new BigNumber(5000));
-        SaveTransfer.Export(Profile);
+        SaveTransfer.Export(Profile.ToSaveText());
         Leave(left, Clipboard.Current.GetText()!);
         Profile.AddCredits(new BigNumber(1));
         Profile.Save();
@@ -115,11 +115,11 @@ public sealed class SaveTransferTests : BootedGameTest
         var window = Window<SaveTransferWindow>();
         Assert.True(window.IsShown);
         Assert.False(Window<DialogWindow>().IsShown);
-        Assert.Equal(local.GetText(SaveTransfer.RefusalKey(problem), [SaveTransfer.FileName]), TextAt(window, "Card/Panel/Message"));
+        Assert.Equal(local.GetText(SaveTransferFlow.RefusalKey(problem), [SaveTransfer.FileName]), TextAt(window, "Card/Panel/Message"));
         var where = source switch
         {
-            SaveSource.Clipboard => local.GetText(SaveTransfer.FromClipboardKey),
-            SaveSource.File => local.GetText(SaveTransfer.FromFileKey, [SaveTransfer.FilePath]),
+            SaveSource.Clipboard => local.GetText(SaveTransferFlow.FromClipboardKey),
+            SaveSource.File => local.GetText(SaveTransferFlow.FromFileKey, [SaveTransfer.FilePath]),
             _ => SaveTransfer.FilePath,
         };
         Assert.Equal(where, TextAt(window, "Card/Panel/Detail"));
@@ -141,7 +141,7 @@ public sealed class SaveTransferTests : BootedGameTest
         Boot();
         var local = Game.Main.Local;
 
-        Assert.Equal(key, SaveTransfer.RefusalKey(problem));
+        Assert.Equal(key, SaveTransferFlow.RefusalKey(problem));
         foreach (var language in new[] { LanguageId.English, LanguageId.Russian, LanguageId.German, LanguageId.Spanish, LanguageId.French })
         {
             local.SetLanguage(language);

@@ -113,7 +113,7 @@ public sealed class MainHudTests : BootedGameTest
         Boot();
 
         Span<char> text = stackalloc char[32];
-        var written = MainHud.WriteRevenueText(BigInteger.Zero, text);
+        var written = MainHud.WriteRevenueText(Game.Main.Local, BigInteger.Zero, text);
 
         Assert.Equal("0/sec.", text[..written].ToString());
     }

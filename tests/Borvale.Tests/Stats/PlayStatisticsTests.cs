@@ -33,11 +33,11 @@ public sealed class PlayStatisticsTests : GameTest
         Boot();
         Host.Create<SimulationDriver>();
         Host.Step();
-        var before = figure(Game.Statistics.Record);
+        var before = figure(Game.Statistics.Read());
 
         act(this);
 
-        Assert.True(figure(Game.Statistics.Record) - before == expected, $"{source}: counted {figure(Game.Statistics.Record) - before}, expected {expected}");
+        Assert.True(figure(Game.Statistics.Read()) - before == expected, $"{source}: counted {figure(Game.Statistics.Read()) - before}, expected {expected}");
     }
 
     [Fact]
@@ -47,14 +47,14 @@ public sealed class PlayStatisticsTests : GameTest
         Host.Create<SimulationDriver>();
         Host.Step();
         Assert.Equal(1f, Game.Simulation.Speed.Value);
-        Assert.Equal(1f, Game.Statistics.Record.highestSpeed);
+        Assert.Equal(1f, Game.Statistics.Read().highestSpeed);
 
         Press(static host => host.Tap(Road));
         Host.Step();
         Host.AdvanceTime(20);
 
         Assert.InRange(Game.Simulation.Speed.Value, 1f, 1.001f);
-        Assert.Equal(2f, Game.Statistics.Record.highestSpeed);
+        Assert.Equal(2f, Game.Statistics.Read().highestSpeed);
     }
 
     [Fact]
@@ -64,7 +64,7 @@ public sealed class PlayStatisticsTests : GameTest
         Clock.AdvanceSeconds(100);
         Host.Step();
 
-        var record = Game.Statistics.Record;
+        var record = Game.Statistics.Read();
 
         Assert.Equal(Game.Main.ServerTime.Now.Value, record.firstStartUnixTime);
         Assert.Equal(Profile.UnlockedAreaCount, record.areasUnlocked);
@@ -85,12 +85,12 @@ public sealed class PlayStatisticsTests : GameTest
         Profile.SetCurrentArea(AreaAt(TestAssets.Beach));
         Game.Simulation.ReportFanPassed();
         Game.Statistics.Tick(12.5f);
-        var saved = Game.Statistics.Record;
+        var saved = Game.Statistics.Read();
         Profile.Save();
         Clock.AdvanceSeconds(3600);
 
         Restart();
-        var read = Game.Statistics.Record;
+        var read = Game.Statistics.Read();
 
         Assert.NotSame(saved, read);
         Assert.Equal(
@@ -109,7 +109,7 @@ public sealed class PlayStatisticsTests : GameTest
         Preferences.SetString(nameof(PlayStatistics), damaged);
         using var capture = new LogCapture();
 
-        var record = Game.Statistics.Record;
+        var record = Game.Statistics.Read();
 
         Assert.Equal(0, record.taps);
         Assert.Equal(Game.Main.ServerTime.Now.Value, record.firstStartUnixTime);
@@ -130,7 +130,7 @@ public sealed class PlayStatisticsTests : GameTest
         statistics.Tick(0.25f);
         statistics.Tick(-4f);
 
-        Assert.Equal(1.75, statistics.Record.secondsPlayed);
+        Assert.Equal(1.75, statistics.Read().secondsPlayed);
     }
 
     // Payouts are summed in 64 bits and folded into the lifetime figure, so a figure far beyond 64 bits costs nothing per
@@ -141,7 +141,7 @@ public sealed class PlayStatisticsTests : GameTest
         Boot();
         var statistics = Game.Statistics;
         var lifetime = System.Numerics.BigInteger.Pow(10, 30);
-        statistics.Record.creditsEarned = new BigNumber(lifetime);
+        statistics.Read().creditsEarned = new BigNumber(lifetime);
         var payout = new BigNumber(750);
         Profile.AddCredits(payout);
 
@@ -159,7 +159,7 @@ public sealed class PlayStatisticsTests : GameTest
         }
 
         Assert.Equal(0, allocated);
-        Assert.Equal(lifetime + (1001 * 750) + (3 * (System.Numerics.BigInteger.One << 61)), statistics.Record.creditsEarned.Value);
+        Assert.Equal(lifetime + (1001 * 750) + (3 * (System.Numerics.BigInteger.One << 61)), statistics.Read().creditsEarned.Value);
     }
 
     [Fact]
@@ -167,15 +167,15 @@ public sealed class PlayStatisticsTests : GameTest
     {
         Boot();
         var statistics = Game.Statistics;
-        var before = statistics.Record.creditsEarned.Value;
+        var before = statistics.Read().creditsEarned.Value;
 
         statistics.Dispose();
         Profile.AddCredits(new BigNumber(90));
         Ads.RaiseRewarded("gallery");
         Profile.Save();
 
-        Assert.Equal(before, statistics.Record.creditsEarned.Value);
-        Assert.Equal(0, statistics.Record.adsWatched);
+        Assert.Equal(before, statistics.Read().creditsEarned.Value);
+        Assert.Equal(0, statistics.Read().adsWatched);
     }
 
     private static void EnterBeachAndBack()

@@ -14,7 +14,7 @@ public sealed class StatisticsSceneTests : ShippedScene
     public void Every_fan_paid_is_counted_as_passed_with_its_pay_as_earned(int count)
     {
         Freeze();
-        var record = Game.Statistics.Record;
+        var record = Game.Statistics.Read();
         var passed = record.fansPassed;
         var earned = record.creditsEarned.Value;
         var credits = Credits;
@@ -23,13 +23,13 @@ public sealed class StatisticsSceneTests : ShippedScene
         Host.Step(30);
 
         Assert.Equal(passed + count, record.fansPassed);
-        Assert.Equal(Credits - credits, Game.Statistics.Record.creditsEarned.Value - earned);
+        Assert.Equal(Credits - credits, Game.Statistics.Read().creditsEarned.Value - earned);
     }
 
     [Fact]
     public void Play_time_follows_the_frames_and_stops_while_the_game_is_paused()
     {
-        var record = Game.Statistics.Record;
+        var record = Game.Statistics.Read();
         var start = record.secondsPlayed;
 
         Host.Step(60);

@@ -19,7 +19,7 @@ public sealed class StatisticsWindowTests : BootedGameTest
     {
         Boot();
         Game.Main.Local.SetLanguage(language);
-        var record = Game.Statistics.Record;
+        var record = Game.Statistics.Read();
         record.creditsEarned = new BigNumber(12_345);
         record.secondsPlayed = 8100.4;
         record.taps = 1234;
@@ -64,7 +64,7 @@ public sealed class StatisticsWindowTests : BootedGameTest
         Boot();
         Profile.AddCredits(new BigNumber(5000));
         Ads.RaiseRewarded("gallery");
-        var firstStart = Game.Statistics.Record.firstStartUnixTime;
+        var firstStart = Game.Statistics.Read().firstStartUnixTime;
         var old = Game.Statistics;
 
         Profile.Reset();
@@ -73,12 +73,12 @@ public sealed class StatisticsWindowTests : BootedGameTest
         Settle();
         Ads.RaiseRewarded("gallery");
 
-        var record = Game.Statistics.Record;
+        var record = Game.Statistics.Read();
         Assert.NotSame(old, Game.Statistics);
         Assert.Equal(Settings.defaultProfile.areas[0].credits.Value, Profile.Credits.Value.Value);
         Assert.Equal(5000, (int)record.creditsEarned.Value);
         Assert.Equal(2, record.adsWatched);
-        Assert.Equal(1, old.Record.adsWatched);
+        Assert.Equal(1, old.Read().adsWatched);
         Assert.Equal(firstStart, record.firstStartUnixTime);
     }
 
@@ -93,6 +93,6 @@ public sealed class StatisticsWindowTests : BootedGameTest
         Click(Window<SettingsWindow>(), "Card/Panel/Cheats/AddMoney");
 
         Assert.True(Profile.Credits.Value > credits);
-        Assert.Equal(0, (int)Game.Statistics.Record.creditsEarned.Value);
+        Assert.Equal(0, (int)Game.Statistics.Read().creditsEarned.Value);
     }
 }

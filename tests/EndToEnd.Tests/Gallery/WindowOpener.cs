@@ -84,8 +84,8 @@ public static class WindowOpener
             // The longest message with the longest place line.
             var local = Game.Main.Local;
             var report = new SaveTransferReport(
-                local.GetText(SaveTransfer.NothingToImportKey, [SaveTransfer.FileName]),
-                local.GetText(SaveTransfer.FromFileKey, [SaveTransfer.FilePath]));
+                local.GetText(SaveTransferFlow.NothingToImportKey, [SaveTransfer.FileName]),
+                local.GetText(SaveTransferFlow.FromFileKey, [SaveTransfer.FilePath]));
             Game.Main.WindowsManager.Show<SaveTransferWindow, SaveTransferReport>(report);
             return true;
         }

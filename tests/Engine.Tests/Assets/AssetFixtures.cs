@@ -30,6 +30,17 @@ public sealed class Panel : Component
     public int Depth => depth;
 }
 
+/// <summary>A component whose needle a template must set; its caption may be left out.</summary>
+public sealed class Gauge : Component
+{
+    [SerializeField, Required]
+    private Label needle = null!;
+
+    public Label? caption;
+
+    public Label Needle => needle;
+}
+
 public sealed class Settings : ConfigAsset
 {
     public int speed = 1;

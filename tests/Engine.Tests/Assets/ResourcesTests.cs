@@ -164,6 +164,14 @@ public class ResourcesTests
         },
         {
             "Windows/Bad.json",
+            """{ "components": [ { "$type": "Engine.Tests.Assets.Gauge", "caption": { "$ref": "Child", "$component": "Label" } }, { "$type": "Engine.Tests.Assets.Gauge", "needle": "null" } ], "children": [ { "name": "Child", "components": [ { "$type": "Engine.Tests.Assets.Label" } ] } ] }""",
+            [
+                "Windows/Bad.json: $.components[0].needle: required field 'needle' on Engine.Tests.Assets.Gauge is not set",
+                "Windows/Bad.json: $.components[1].needle: required field 'needle' on Engine.Tests.Assets.Gauge is not set",
+            ]
+        },
+        {
+            "Windows/Bad.json",
             """{ "components": [ { "$type": "Engine.Tests.Assets.Panel", "title": { "$ref": "Missing" }, "labels": [ { "$ref": "" }, { "$ref": "Child", "$component": "Panel" } ] } ], "children": [ { "name": "Child" } ], "colour": 1 }""",
             [
                 "Windows/Bad.json: $.colour: unknown member 'colour' in an object",

@@ -7,6 +7,7 @@ namespace Velmar.Core;
 public abstract class BehaviourModule : Component, IModule, IConfigurableModule
 {
     private IPromise? initPromise;
+    private ModuleDependencies? dependencies;
 
     [SerializeField]
     private ModuleConfigLink? configLink;
@@ -14,15 +15,19 @@ public abstract class BehaviourModule : Component, IModule, IConfigurableModule
     /// <summary>The container, set by <see cref="SetUp"/>.</summary>
     protected IApp App { get; private set; } = null!;
 
+    private ModuleDependencies Dependencies => dependencies ??= new ModuleDependencies(GetType().Name);
+
     public bool Initialized => ModuleLifecycle.IsInitialized(initPromise);
 
     public IPromise? InitPromise => initPromise;
 
-    public virtual IEnumerable<ModuleLink> GetDependencies() => [];
+    /// <summary>The services declared through <see cref="Require{T}"/>, each initialised before this module.</summary>
+    public virtual IEnumerable<ModuleLink> GetDependencies() => Dependencies.Links();
 
     public void SetUp(IApp app)
     {
         App = app;
+        Dependencies.SetUp(app);
         OnSetUp(app);
     }
 
@@ -35,6 +40,10 @@ public abstract class BehaviourModule : Component, IModule, IConfigurableModule
 
     public T? GetModuleConfig<T>()
         where T : ModuleConfig => ModuleLifecycle.GetConfig<T>(configLink);
+
+    /// <summary>Declares that this module needs <typeparamref name="T"/>: call it once per service, where the handle is kept.</summary>
+    protected Dependency<T> Require<T>()
+        where T : class => Dependencies.Require<T>();
 
     protected virtual void OnSetUp(IApp app)
     {

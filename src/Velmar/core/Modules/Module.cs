@@ -5,19 +5,24 @@ public abstract class Module : IModule, IConfigurableModule
 {
     private IPromise? initPromise;
     private ModuleConfigLink? configLink;
+    private ModuleDependencies? dependencies;
 
     /// <summary>The container, set by <see cref="SetUp"/>.</summary>
     protected IApp App { get; private set; } = null!;
+
+    private ModuleDependencies Dependencies => dependencies ??= new ModuleDependencies(GetType().Name);
 
     public bool Initialized => ModuleLifecycle.IsInitialized(initPromise);
 
     public IPromise? InitPromise => initPromise;
 
-    public virtual IEnumerable<ModuleLink> GetDependencies() => [];
+    /// <summary>The services declared through <see cref="Require{T}"/>, each initialised before this module.</summary>
+    public virtual IEnumerable<ModuleLink> GetDependencies() => Dependencies.Links();
 
     public void SetUp(IApp app)
     {
         App = app;
+        Dependencies.SetUp(app);
         OnSetUp(app);
     }
 
@@ -59,6 +64,10 @@ public abstract class Module : IModule, IConfigurableModule
             Engine.Diagnostics.Log.Warning(message);
         }
     }
+
+    /// <summary>Declares that this module needs <typeparamref name="T"/>: call it once per service, where the handle is kept.</summary>
+    protected Dependency<T> Require<T>()
+        where T : class => Dependencies.Require<T>();
 
     protected virtual void OnSetUp(IApp app)
     {

@@ -4,7 +4,10 @@ namespace Velmar.Core;
 public abstract class StatefullBehaviourModule<T> : BehaviourModule
     where T : class, new()
 {
+    private readonly Dependency<ISerializator> serializator;
     private T? state;
+
+    protected StatefullBehaviourModule() => serializator = Require<ISerializator>();
 
     public T State
     {
@@ -15,7 +18,8 @@ public abstract class StatefullBehaviourModule<T> : BehaviourModule
                 return state;
             }
 
-            if (App.Serializator.Exists<T>() && App.Serializator.Deserialize<T>() is { } saved)
+            var records = serializator.Value;
+            if (records.Exists<T>() && records.Deserialize<T>() is { } saved)
             {
                 state = saved;
                 return state;
@@ -30,7 +34,7 @@ public abstract class StatefullBehaviourModule<T> : BehaviourModule
     public void SaveState()
     {
         state ??= GetDefaultState();
-        App.Serializator.Serialize(state, true);
+        serializator.Value.Serialize(state, true);
     }
 
     protected virtual T GetDefaultState() => new();

@@ -3,15 +3,17 @@ namespace Velmar.Core;
 /// <summary>Saves records as JSON through the secure preference store, which encrypts each value.</summary>
 public sealed class EncryptedSerializator : RecordSerializator
 {
-    public override IEnumerable<ModuleLink> GetDependencies() => [App.GetModuleLink<ISecurePrefs>()];
+    private readonly Dependency<ISecurePrefs> securePrefs;
 
-    protected override bool HasKey(string key) => App.SecurePrefs.Exists(key);
+    public EncryptedSerializator() => securePrefs = Require<ISecurePrefs>();
 
-    protected override string? ReadText(string key) => App.SecurePrefs.GetValue(key);
+    protected override bool HasKey(string key) => securePrefs.Value.Exists(key);
 
-    protected override void WriteText(string key, string text) => App.SecurePrefs.SetValue(key, text);
+    protected override string? ReadText(string key) => securePrefs.Value.GetValue(key);
 
-    protected override void Commit() => App.SecurePrefs.Save();
+    protected override void WriteText(string key, string text) => securePrefs.Value.SetValue(key, text);
 
-    protected override void DeleteKey(string key) => App.SecurePrefs.Delete(key);
+    protected override void Commit() => securePrefs.Value.Save();
+
+    protected override void DeleteKey(string key) => securePrefs.Value.Delete(key);
 }

@@ -16,11 +16,13 @@ public sealed partial class AdmobAdsManager : Module, IAdsManager
     private readonly AdmobConfig.AdsConfig androidTestConfig;
     private readonly AdmobConfig.AdsConfig iOSTestConfig;
     private readonly AdmobConfig defaultConfig = new();
+    private readonly Dependency<Core.ITimer> timer;
     private float adCloseTime;
 
     public AdmobAdsManager(ModuleConfigLink? configLink)
     {
         SetConfig(configLink);
+        timer = Require<Core.ITimer>();
         androidTestConfig = new AdmobConfig.AdsConfig
         {
             rewardedAdUnitId = TestAdUnits.AndroidRewarded,
@@ -58,9 +60,7 @@ public sealed partial class AdmobAdsManager : Module, IAdsManager
         ? (Config.useTestAds ? iOSTestConfig : Config.iOSConfig)
         : (Config.useTestAds ? androidTestConfig : Config.androidConfig);
 
-    private Core.ITimer Timer => App.Timer;
-
-    public override IEnumerable<ModuleLink> GetDependencies() => [App.GetModuleLink<Core.ITimer>()];
+    private Core.ITimer Timer => timer.Value;
 
     public float GetTimeSinceAdClosed() => Time.RealtimeSinceStartup - adCloseTime;
 

@@ -7,9 +7,14 @@ public sealed class DummyAdsManager : Module, IAdsManager
 {
     private readonly StatefulEvent<bool> bannerShown = new(false);
     private readonly bool ready;
+    private readonly Dependency<Core.ITimer> timer;
     private string currentPlacement = string.Empty;
 
-    public DummyAdsManager() => ready = true;
+    public DummyAdsManager()
+    {
+        ready = true;
+        timer = Require<Core.ITimer>();
+    }
 
     public event Action<string> OnRewardedShowStarted = delegate { };
 
@@ -26,8 +31,6 @@ public sealed class DummyAdsManager : Module, IAdsManager
 
     public bool IsBannerEnabled => false;
 
-    public override IEnumerable<ModuleLink> GetDependencies() => [App.GetModuleLink<Core.ITimer>()];
-
     /// <summary>So large that offline revenue is never held back for a recent ad.</summary>
     public float GetTimeSinceAdClosed() => float.MaxValue;
 
@@ -40,7 +43,7 @@ public sealed class DummyAdsManager : Module, IAdsManager
         currentPlacement = placementId;
         OnRewardedShowStarted(placementId);
         var promise = Promise<bool>.Create();
-        App.Timer.WaitFor(1f).Done(() =>
+        timer.Value.WaitFor(1f).Done(() =>
         {
             promise.Resolve(true);
             OnRewardedSuccessfully(currentPlacement);

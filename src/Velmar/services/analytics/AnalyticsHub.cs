@@ -5,12 +5,10 @@ namespace Velmar.AnalyticsHub;
 /// <summary>Fans every report out to the analytics modules beneath it, in child order, and reports the ads service's rewarded views.</summary>
 public sealed class AnalyticsHub : CompositeModule, IAnalyticsManager
 {
+    private readonly Dependency<IAdsManager> adsModule;
     private IAdsManager? ads;
 
-    public override IEnumerable<ModuleLink> GetDependencies()
-    {
-        yield return App.GetModuleLink<IAdsManager>();
-    }
+    public AnalyticsHub() => adsModule = Require<IAdsManager>();
 
     public void LogEvent(string eventName, params (string Key, object Value)[] args)
     {
@@ -47,7 +45,7 @@ public sealed class AnalyticsHub : CompositeModule, IAnalyticsManager
             return;
         }
 
-        ads = App.AdsManager;
+        ads = adsModule.Find();
         if (ads is null)
         {
             return;

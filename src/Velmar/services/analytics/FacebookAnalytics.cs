@@ -11,11 +11,9 @@ public sealed class FacebookAnalytics : BehaviourModule, IAnalyticsManager
     private const string ContentIdKey = "fb_content_id";
 
     private readonly Dictionary<string, object> paramsBuffer = new(10);
+    private readonly Dependency<ITimer> timer;
 
-    public override IEnumerable<ModuleLink> GetDependencies()
-    {
-        yield return App.GetModuleLink<ITimer>();
-    }
+    public FacebookAnalytics() => timer = Require<ITimer>();
 
     /// <summary>Sends the pairs in order; for a repeated key the first value wins.</summary>
     public void LogEvent(string eventName, params (string Key, object Value)[] args)
@@ -54,7 +52,7 @@ public sealed class FacebookAnalytics : BehaviourModule, IAnalyticsManager
                 initialized.Resolve();
             }
         });
-        return Promise.Race([initialized, App.Timer.WaitForUnscaled(1)]);
+        return Promise.Race([initialized, timer.Value.WaitForUnscaled(1)]);
     }
 
     private void LogContent(string eventName, string placementId)

@@ -9,14 +9,13 @@ public sealed class FirebaseWrapper : Module, IFirebase
 {
     private const float CheckTimeout = 5;
 
-    public override IEnumerable<ModuleLink> GetDependencies()
-    {
-        yield return App.GetModuleLink<ITimer>();
-    }
+    private readonly Dependency<ITimer> timer;
+
+    public FirebaseWrapper() => timer = Require<ITimer>();
 
     protected override IPromise GetInitPromise()
     {
-        var timer = App.Timer;
+        var timer = this.timer.Value;
         var loadPromise = Promise.Create();
         // The check ends on a worker thread: hop to the main thread, then wait for the next frame there.
         FirebaseApp.CheckAndFixDependenciesAsync().ContinueOnMainThread(

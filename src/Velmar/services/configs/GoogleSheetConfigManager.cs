@@ -6,19 +6,17 @@ namespace Velmar.GoogleSheetConfigs;
 /// <summary>Configuration from published sheets: finds a sheet-backed config by data type and downloads it.</summary>
 public sealed class GoogleSheetConfigManager : Module, ICloudConfigManager
 {
+    private readonly Dependency<IResourcesManager> resources;
     private readonly List<ConfigAsset> configsBuffer = [];
 
-    public override IEnumerable<ModuleLink> GetDependencies()
-    {
-        yield return App.GetModuleLink<IResourcesManager>();
-    }
+    public GoogleSheetConfigManager() => resources = Require<IResourcesManager>();
 
     public IPromise<T> LoadConfig<T>()
         where T : new()
     {
         var promise = Promise<T>.Create();
         configsBuffer.Clear();
-        App.ResourcesManager.LoadAll(string.Empty, configsBuffer);
+        resources.Value.LoadAll(string.Empty, configsBuffer);
         var config = configsBuffer.OfType<Config<T>>().FirstOrDefault();
         configsBuffer.Clear();
         if (config is null)

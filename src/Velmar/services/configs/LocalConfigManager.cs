@@ -6,13 +6,11 @@ namespace Velmar.LocalConfigs;
 /// <summary>Configuration assets built into the application, loaded once at initialisation and found by type.</summary>
 public sealed class LocalConfigManager : Module, IConfigManager
 {
+    private readonly Dependency<IResourcesManager> resources;
     private readonly List<ConfigAsset> configs = [];
     private readonly Dictionary<Type, object?> configsCache = [];
 
-    public override IEnumerable<ModuleLink> GetDependencies()
-    {
-        yield return App.GetModuleLink<IResourcesManager>();
-    }
+    public LocalConfigManager() => resources = Require<IResourcesManager>();
 
     public T? GetConfig<T>()
         where T : class
@@ -54,7 +52,7 @@ public sealed class LocalConfigManager : Module, IConfigManager
     protected override IPromise GetInitPromise()
     {
         var loaded = Promise.Create();
-        var resources = App.ResourcesManager;
+        var resources = this.resources.Value;
         resources.Init()
             .Done(() =>
             {

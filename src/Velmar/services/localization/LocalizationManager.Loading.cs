@@ -18,7 +18,7 @@ public sealed partial class LocalizationManager
 
     protected override IPromise GetInitPromise()
     {
-        Fetch(App?.Net).Done(OnSheetDownloaded).Catch(OnDownloadFailed);
+        Fetch(net.Find()).Done(OnSheetDownloaded).Catch(OnDownloadFailed);
         return downloadPromise;
     }
 
@@ -134,7 +134,7 @@ public sealed partial class LocalizationManager
 
     private void RestoreLanguage()
     {
-        var serializator = App?.Serializator;
+        var serializator = this.serializator.Find();
         if (serializator is not null && serializator.Exists<SelectedLanguage>()
             && serializator.Deserialize<SelectedLanguage>() is { } saved && Enum.IsDefined(saved.language))
         {

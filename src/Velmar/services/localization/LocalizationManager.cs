@@ -17,6 +17,8 @@ public sealed partial class LocalizationManager : Module, ILocalizationManager
     private readonly Dictionary<string, string> warnings = new(StringComparer.Ordinal);
     private readonly Promise downloadPromise = Promise.Create();
     private readonly Dictionary<LanguageId, Dictionary<string, string>> dict = [];
+    private readonly Dependency<INetworkManager> net;
+    private readonly Dependency<ISerializator> serializator;
     private LocalizationConfig? defaults;
 
     public LocalizationManager()
@@ -24,19 +26,18 @@ public sealed partial class LocalizationManager : Module, ILocalizationManager
     {
     }
 
-    public LocalizationManager(ModuleConfigLink? configLink) => SetConfig(configLink);
+    public LocalizationManager(ModuleConfigLink? configLink)
+    {
+        SetConfig(configLink);
+        net = Require<INetworkManager>();
+        serializator = Require<ISerializator>();
+    }
 
     public LanguageId CurrentLanguage { get; private set; } = LanguageId.English;
 
     public event Action OnLanguageChanged = delegate { };
 
     private LocalizationConfig Config => GetModuleConfig<LocalizationConfig>() ?? (defaults ??= new LocalizationConfig());
-
-    public override IEnumerable<ModuleLink> GetDependencies()
-    {
-        yield return App.GetModuleLink<INetworkManager>();
-        yield return App.GetModuleLink<ISerializator>();
-    }
 
     public IEnumerable<LanguageId> GetAvailableLanguages()
     {
@@ -92,7 +93,7 @@ public sealed partial class LocalizationManager : Module, ILocalizationManager
     {
         CurrentLanguage = language;
         OnLanguageChanged();
-        App?.Serializator?.Serialize(new SelectedLanguage { language = language }, true);
+        serializator.Find()?.Serialize(new SelectedLanguage { language = language }, true);
     }
 
     // A failed lookup gives the trimmed key.

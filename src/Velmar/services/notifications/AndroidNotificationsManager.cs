@@ -20,11 +20,18 @@ public sealed class AndroidNotificationsManager : Module, INotificationsManager
     private NotificationsConfig config = null!;
     private DeviceNotificationCenter device = null!;
     private IBoot? boot;
+    private readonly Dependency<ILocalizationManager> local;
+    private readonly Dependency<ISerializator> serializator;
 
-    public AndroidNotificationsManager(ModuleConfigLink? configLink) => SetConfig(configLink);
+    public AndroidNotificationsManager(ModuleConfigLink? configLink)
+    {
+        SetConfig(configLink);
+        local = Require<ILocalizationManager>();
+        serializator = Require<ISerializator>();
+    }
 
     /// <summary>The cache, loaded on first use: the saved record, else a new one.</summary>
-    public NotificationsCache NotificationsCache => notificationsCache ??= App.Serializator.Deserialize<NotificationsCache>() ?? new NotificationsCache();
+    public NotificationsCache NotificationsCache => notificationsCache ??= serializator.Value.Deserialize<NotificationsCache>() ?? new NotificationsCache();
 
     public bool Enabled
     {
@@ -39,12 +46,6 @@ public sealed class AndroidNotificationsManager : Module, INotificationsManager
             NotificationsCache.enabled = value;
             Save();
         }
-    }
-
-    public override IEnumerable<ModuleLink> GetDependencies()
-    {
-        yield return App.GetModuleLink<ILocalizationManager>();
-        yield return App.GetModuleLink<ISerializator>();
     }
 
     public void Schedule(ILink notificationLink, long secondsDelay)
@@ -66,7 +67,7 @@ public sealed class AndroidNotificationsManager : Module, INotificationsManager
             return;
         }
 
-        var local = App.Local;
+        var local = this.local.Value;
         Send(link.Id, new DeviceNotification(
             local.GetText(notification.titleKey),
             local.GetText(notification.textKey),
@@ -83,7 +84,7 @@ public sealed class AndroidNotificationsManager : Module, INotificationsManager
             return;
         }
 
-        var local = App.Local;
+        var local = this.local.Value;
         Send(titleKey + messageKey, new DeviceNotification(
             local.GetText(titleKey),
             local.GetText(messageKey),
@@ -127,7 +128,7 @@ public sealed class AndroidNotificationsManager : Module, INotificationsManager
         var channel = config.MainChannel
             ?? throw new InvalidOperationException("<b>NotificationsConfig</b> has no default channel");
 
-        var local = App.Local;
+        var local = this.local.Value;
         device.RegisterChannel(new DeviceNotificationChannel(channel.id, local.GetText(channel.nameKey), channel.importance, local.GetText(channel.description)));
         device.CancelAllDisplayedNotifications();
         device.CancelAllScheduledNotifications();
@@ -217,5 +218,5 @@ public sealed class AndroidNotificationsManager : Module, INotificationsManager
         }
     }
 
-    private void Save() => App.Serializator.Serialize(NotificationsCache);
+    private void Save() => serializator.Value.Serialize(NotificationsCache);
 }

@@ -16,8 +16,13 @@ public sealed class FacebookProfileManager : Module, IFacebookProfile
     private Promise<FacebookAuthResult>? loginPromise;
     private FacebookAuthConfig config = new();
     private FacebookAuthResult? authResult;
+    private readonly Dependency<Core.ITimer> timer;
 
-    public FacebookProfileManager(ModuleConfigLink? configLink) => SetConfig(configLink);
+    public FacebookProfileManager(ModuleConfigLink? configLink)
+    {
+        SetConfig(configLink);
+        timer = Require<Core.ITimer>();
+    }
 
     public event Action<FacebookProfile> OnLogin = delegate { };
 
@@ -48,7 +53,7 @@ public sealed class FacebookProfileManager : Module, IFacebookProfile
             else
             {
                 FacebookLogin.LogInWithReadPermissions(config.permisions, result =>
-                    App.Timer.WaitForMainThread().Done(() => OnLoginResult(result)));
+                    timer.Value.WaitForMainThread().Done(() => OnLoginResult(result)));
             }
         });
         return promise;

@@ -1,7 +1,8 @@
 using Borvale.Configs;
+using Borvale.Saves;
 using Velmar.Core;
 
-namespace Borvale.Saves;
+namespace Borvale;
 
 /// <summary>The autosave of a run of play: asks for a save on every level-up, upgrade purchase and booster activation, and drops those subscriptions when disposed.</summary>
 public sealed class PlayAutosave : IDisposable
