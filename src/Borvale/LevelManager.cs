@@ -1,6 +1,6 @@
-using Engine.Timing;
 using Borvale.Configs;
 using Borvale.Model;
+using Engine.Timing;
 using Velmar.Core;
 
 namespace Borvale;

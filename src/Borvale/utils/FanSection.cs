@@ -1,7 +1,7 @@
-using Engine.Timing;
 using Borvale.View;
 using Engine.Render;
 using Engine.Scenes;
+using Engine.Timing;
 using Velmar.Core;
 
 namespace Borvale.Utils;

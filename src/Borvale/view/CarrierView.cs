@@ -1,8 +1,8 @@
-using Engine.Timing;
 using System.Numerics;
 using Borvale.Configs;
 using Engine.Render;
 using Engine.Scenes;
+using Engine.Timing;
 using Velmar.Core;
 
 namespace Borvale.View;

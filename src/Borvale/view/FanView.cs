@@ -1,6 +1,6 @@
-using Engine.Timing;
 using System.Numerics;
 using Engine.Render;
+using Engine.Timing;
 
 namespace Borvale.View;
 
