@@ -107,7 +107,7 @@ public static class DeploymentSettings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new InvalidDataException("The settings file " + path + " cannot be read: " + e.Message);
+            throw new InvalidDataException("The settings file " + path + " cannot be read: " + e.Message.TrimEnd('.'));
         }
 
         if (settings is JsonObject)
