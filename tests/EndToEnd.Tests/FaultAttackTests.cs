@@ -90,7 +90,7 @@ public sealed class FaultAttackTests : IDisposable
         using (var game = new RunningProgram(["--headless", "--frames", "1000000000", DesktopProgram.FixedStep, "--data-dir", Data]))
         {
             game.WaitUntil(() => HoldsProfile(Data), "a first save of the profile");
-            Directory.Delete(Data, recursive: true);
+            game.WaitUntil(() => Removed(Data), "the data folder removed under the running game");
             game.WaitUntil(() => HoldsProfile(Data), "a save after the folder was removed");
             Assert.True(File.Exists(Path.Combine(Data, "settings.json")), "the settings were not written back before the save: " + game.Printed);
 
@@ -204,6 +204,20 @@ public sealed class FaultAttackTests : IDisposable
         wait $game
         cp -r "$data/." "$out/data"
         """;
+
+    /// <summary>Tries to remove <paramref name="dataFolder"/>; false when the game wrote a file into it meanwhile.</summary>
+    private static bool Removed(string dataFolder)
+    {
+        try
+        {
+            Directory.Delete(dataFolder, recursive: true);
+            return true;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>Whether the preference file in <paramref name="dataFolder"/> holds the profile yet (its keys are plain text).</summary>
     private static bool HoldsProfile(string dataFolder)
