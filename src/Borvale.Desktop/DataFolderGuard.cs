@@ -9,11 +9,11 @@ namespace Borvale.Desktop;
 /// </summary>
 public sealed class DataFolderGuard : IDisposable
 {
-    public const string LockFileName = "borvale.lock";
+    public const string LockFileName = DataFolderLock.FileName;
 
-    private readonly FileStream lockFile;
+    private readonly DataFolderLock lockFile;
 
-    private DataFolderGuard(FileStream lockFile) => this.lockFile = lockFile;
+    private DataFolderGuard(DataFolderLock lockFile) => this.lockFile = lockFile;
 
     /// <summary>The claim on <paramref name="folder"/>, or null with the exit code and a message that says why not.</summary>
     public static DataFolderGuard? Claim(string folder, out int exitCode, out string refusal)
@@ -34,10 +34,9 @@ public sealed class DataFolderGuard : IDisposable
             return null;
         }
 
-        var lockPath = Path.Combine(folder, LockFileName);
         try
         {
-            return new DataFolderGuard(new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            return new DataFolderGuard(DataFolderLock.Take(folder));
         }
         catch (UnauthorizedAccessException e)
         {

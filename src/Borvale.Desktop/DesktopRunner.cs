@@ -130,10 +130,21 @@ public static class DesktopRunner
 
         var injection = CrashInjection.FromEnvironment();
         var collections = StartCollectionCounter(options);
+        using var signals = new QuitSignals();
+        var signalHeeded = false;
         var bootFailed = false;
         var frame = 0;
         while (!world.QuitRequested)
         {
+            if (!signalHeeded && signals.Received is { } signal)
+            {
+                // The same path as closing the window: the final pause and the quit, with the quit save.
+                signalHeeded = true;
+                Log.Info($"{signal} received: quitting.");
+                world.Events.Pause(true);
+                world.Events.Quit();
+            }
+
             frame++;
             if (options.Screenshots.Due(frame, options.Frames) is { } path)
             {

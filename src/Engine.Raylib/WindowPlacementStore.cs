@@ -1,11 +1,13 @@
 using System.Text.Json;
 using Engine.Diagnostics;
+using Engine.Services;
 
 namespace Engine.Raylib;
 
 /// <summary>
-/// Keeps the window's placement between runs in a small JSON file. A missing file is no placement; a damaged one is
-/// reported and ignored, and the next save replaces it.
+/// Keeps the window's placement between runs in a small JSON file. A missing file is no placement; a damaged one (or
+/// anything but a small regular file: a device, a pipe, a link out of its folder) is reported and ignored, and the next
+/// save replaces it.
 /// </summary>
 public sealed class WindowPlacementStore(string path)
 {
@@ -13,25 +15,25 @@ public sealed class WindowPlacementStore(string path)
     public const string FileName = "window.json";
 
     private const int LargestSide = 16384;
+    private const int LargestFile = 64 * 1024;
 
     public string FilePath => path;
 
     /// <summary>The stored placement, or null when there is none or the file is damaged.</summary>
     public WindowPlacement? Load()
     {
-        if (!File.Exists(path))
-        {
-            return null;
-        }
-
         try
         {
-            var stored = JsonSerializer.Deserialize<StoredPlacement>(File.ReadAllText(path));
+            var stored = JsonSerializer.Deserialize<StoredPlacement>(SafeFile.ReadAllBytes(path, Folder, LargestFile));
             if (stored is { Width: >= WindowPlacement.MinimumWidth and <= LargestSide, Height: >= WindowPlacement.MinimumHeight and <= LargestSide }
                 && Math.Abs(stored.X) <= LargestSide && Math.Abs(stored.Y) <= LargestSide)
             {
                 return new WindowPlacement(stored.X, stored.Y, stored.Width, stored.Height, stored.FullScreen);
             }
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -43,10 +45,11 @@ public sealed class WindowPlacementStore(string path)
         return null;
     }
 
+    private string Folder => Path.GetDirectoryName(Path.GetFullPath(path))!;
+
     /// <summary>Writes <paramref name="placement"/> through a temporary file, so that a crash leaves the old file or the new one; false when the disk refuses.</summary>
     public bool Save(WindowPlacement placement)
     {
-        var temporary = path + ".tmp";
         try
         {
             var stored = new StoredPlacement
@@ -57,27 +60,18 @@ public sealed class WindowPlacementStore(string path)
                 Height = placement.Height,
                 FullScreen = placement.FullScreen,
             };
-            File.WriteAllText(temporary, JsonSerializer.Serialize(stored));
-            File.Move(temporary, path, overwrite: true);
+            if (!DataFolderLock.PrepareWrite(path))
+            {
+                return false;
+            }
+
+            SafeFile.WriteAtomically(path, Folder, JsonSerializer.SerializeToUtf8Bytes(stored));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The window placement cannot be saved to '{path}': {e.Message}");
-            TryDelete(temporary);
             return false;
-        }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The temporary file '{file}' cannot be removed: {e.Message}");
         }
     }
 

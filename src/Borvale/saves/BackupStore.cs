@@ -5,6 +5,7 @@ using System.Text;
 using System.Text.Json;
 using Borvale.Model;
 using Engine.Diagnostics;
+using Engine.Services;
 using Velmar.Core;
 
 namespace Borvale.Saves;
@@ -14,7 +15,8 @@ namespace Borvale.Saves;
 /// A file is a header line <c>BORVALE-BACKUP 1 &lt;unix ms&gt; &lt;level&gt; &lt;credits&gt; &lt;checksum&gt;</c>
 /// and the body, the profile record as JSON, so that listing needs no game; the checksum is the SHA-256 of the three
 /// header values and the body. Files are written to a temporary name,
-/// flushed and renamed, and are numbered in the order they were taken, never named by outside input.
+/// flushed and renamed (a temporary file is removed when the disk refuses), and are numbered in the order they were
+/// taken, never named by outside input. Only regular files inside the folder, of at most <see cref="LargestFile"/>, are read.
 /// </summary>
 public sealed class BackupStore
 {
@@ -24,7 +26,11 @@ public sealed class BackupStore
     private const string Extension = ".sav";
     private const string NumberFormat = "D8";
 
+    /// <summary>The largest backup file read.</summary>
+    public const int LargestFile = 64 * 1024 * 1024;
+
     private readonly Lock gate = new();
+    private bool failing;
 
     public BackupStore(string folder, int kept)
     {
@@ -37,7 +43,12 @@ public sealed class BackupStore
 
     public int Kept { get; }
 
-    /// <summary>Writes a backup of <paramref name="profile"/> taken at <paramref name="takenAt"/>, then drops the oldest beyond <see cref="Kept"/>.</summary>
+    /// <summary>
+    /// Writes a backup of <paramref name="profile"/> taken at <paramref name="takenAt"/>, then drops the oldest beyond
+    /// <see cref="Kept"/>. The log says when the disk first refuses, and again once a backup is written after that,
+    /// never at every attempt.
+    /// </summary>
+    /// <exception cref="IOException">The disk refused; no temporary file is left and the older backups are kept.</exception>
     public BackupEntry Add(Profile profile, DateTimeOffset takenAt)
     {
         takenAt = DateTimeOffset.FromUnixTimeMilliseconds(takenAt.ToUnixTimeMilliseconds());
@@ -45,21 +56,42 @@ public sealed class BackupStore
         var credits = CurrentCredits(profile);
         lock (gate)
         {
-            Directory.CreateDirectory(Folder);
-            var path = NextPath();
-            var values = string.Create(CultureInfo.InvariantCulture, $"{takenAt.ToUnixTimeMilliseconds()} {profile.level} {credits}");
-            var header = $"{Magic} {values} {Checksum(values, body)}\n";
-            var temporary = path + ".tmp";
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            string path;
+            try
             {
-                stream.Write(Encoding.ASCII.GetBytes(header));
-                stream.Write(body);
-                stream.Flush(flushToDisk: true);
+                path = Write(takenAt, profile.level, credits, body);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                if (!failing)
+                {
+                    failing = true;
+                    Log.Error($"Cannot write a timed backup to '{Folder}' ({exception.Message.TrimEnd('.')}). The game plays on and the next backup tries again; the older backups are kept.");
+                }
+
+                throw;
             }
 
-            File.Move(temporary, path);
-            Rotate();
+            if (failing)
+            {
+                failing = false;
+                Log.Info($"Timed backups are written to '{Folder}' again.");
+            }
+
             return new BackupEntry(path, takenAt, profile.level, credits, Damaged: false);
+        }
+    }
+
+    /// <summary><see cref="Add"/> for the timed backups, whose failure the log has already told: null when the disk refused.</summary>
+    public BackupEntry? TryAdd(Profile profile, DateTimeOffset takenAt)
+    {
+        try
+        {
+            return Add(profile, takenAt);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return null;
         }
     }
 
@@ -116,6 +148,23 @@ public sealed class BackupStore
         return BigInteger.Zero;
     }
 
+    /// <summary>Writes the next backup file and rotates; the path written. Call under the lock.</summary>
+    private string Write(DateTimeOffset takenAt, int level, BigInteger credits, byte[] body)
+    {
+        Directory.CreateDirectory(Folder);
+        var path = NextPath();
+        if (!DataFolderLock.PrepareWrite(path))
+        {
+            throw new IOException("the data folder is not this run's any more");
+        }
+
+        var values = string.Create(CultureInfo.InvariantCulture, $"{takenAt.ToUnixTimeMilliseconds()} {level} {credits}");
+        var header = Encoding.ASCII.GetBytes($"{Magic} {values} {Checksum(values, body)}\n");
+        SafeFile.WriteAtomically(path, Folder, [.. header, .. body]);
+        Rotate();
+        return path;
+    }
+
     private static string Checksum(string values, ReadOnlySpan<byte> body)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
@@ -124,13 +173,13 @@ public sealed class BackupStore
         return Convert.ToHexStringLower(hash.GetHashAndReset());
     }
 
-    private static BackupEntry Read(string path, out ReadOnlyMemory<byte> body)
+    private BackupEntry Read(string path, out ReadOnlyMemory<byte> body)
     {
         body = ReadOnlyMemory<byte>.Empty;
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = SafeFile.ReadAllBytes(path, Folder, LargestFile);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

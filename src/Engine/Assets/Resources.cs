@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Engine.Scenes;
+using Engine.Services;
 
 namespace Engine.Assets;
 
@@ -8,10 +9,14 @@ namespace Engine.Assets;
 /// JSON files are configuration assets (with "$type") or object templates; .txt, .tsv and .csv are text assets;
 /// other kinds come from registered importers. Loaded assets are cached until <see cref="UnloadUnusedAssets"/>.
 /// A file that does not read is reported once, every problem as an error line naming the file and JSON path,
-/// and loads as none; so is a file that a symbolic link takes outside the root.
+/// and loads as none; so is a file that a symbolic link takes outside the root, one that is not a regular file (a
+/// device, a named pipe) and one larger than <see cref="LargestFile"/>.
 /// </summary>
 public static class Resources
 {
+    /// <summary>The largest resource file read.</summary>
+    public const int LargestFile = 256 * 1024 * 1024;
+
     private static readonly string[] TextExtensions = [".txt", ".tsv", ".csv"];
     private static readonly Dictionary<string, EngineObject> Cache = new(StringComparer.Ordinal);
     private static readonly HashSet<string> Failed = new(StringComparer.Ordinal);
@@ -108,6 +113,12 @@ public static class Resources
     /// <summary>The full file name of a resource path's file with this extension, inside the root.</summary>
     public static string GetFilePath(string path, string extension) => Path.Combine(root, (Normalize(path) ?? string.Empty) + extension);
 
+    /// <summary>The bytes of a file under the root, read as <see cref="SafeFile.ReadAllBytes"/> does (importers read through this).</summary>
+    public static byte[] ReadFile(string filePath) => SafeFile.ReadAllBytes(filePath, root, LargestFile);
+
+    /// <summary>The first <paramref name="count"/> bytes of a file under the root, for a header.</summary>
+    public static byte[] ReadFileStart(string filePath, int count) => SafeFile.ReadStart(filePath, root, count);
+
     /// <summary>Reads a scene file into detached root objects; null (after error lines) when it does not read.</summary>
     internal static List<SceneObject>? ReadScene(string name)
     {
@@ -127,7 +138,7 @@ public static class Resources
 
         try
         {
-            using var document = AssetJsonReader.Parse(RelativeName(file), File.ReadAllBytes(file));
+            using var document = AssetJsonReader.Parse(RelativeName(file), ReadFile(file));
             if (AssetJsonReader.KindOf(document.RootElement) != AssetJsonReader.Kind.Scene)
             {
                 Log.Error($"{RelativeName(file)}: $: not a scene (expected {{ \"objects\": [...] }})");
@@ -258,7 +269,7 @@ public static class Resources
     private static EngineObject? ReadJson(string file, string relative)
     {
         var name = RelativeName(file);
-        using var document = AssetJsonReader.Parse(name, File.ReadAllBytes(file));
+        using var document = AssetJsonReader.Parse(name, ReadFile(file));
         var element = document.RootElement;
         return AssetJsonReader.KindOf(element) switch
         {
@@ -272,7 +283,7 @@ public static class Resources
         };
     }
 
-    private static TextAsset ReadText(string file, string relative) => new(Path.GetFileName(relative), File.ReadAllBytes(file));
+    private static TextAsset ReadText(string file, string relative) => new(Path.GetFileName(relative), ReadFile(file));
 
     private static void Report(AssetLoadException e)
     {

@@ -12,7 +12,7 @@ public sealed class AudioClipImporter : IAssetImporter
 
     public EngineObject Import(string filePath, string resourcePath)
     {
-        var bytes = File.ReadAllBytes(filePath);
+        var bytes = Resources.ReadFile(filePath);
         var name = Path.GetFileName(resourcePath);
         var clip = Path.GetExtension(filePath).Equals(".wav", StringComparison.OrdinalIgnoreCase)
             ? ReadWav(bytes, name, filePath)

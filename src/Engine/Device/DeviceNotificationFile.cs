@@ -1,11 +1,13 @@
 using System.Text.Json;
 using Engine.Diagnostics;
+using Engine.Services;
 
 namespace Engine.Device;
 
 /// <summary>The notification service's file: channels, sent notifications and the next number, written whole and renamed into place.</summary>
 internal static class DeviceNotificationFile
 {
+    private const int LargestFile = 4 * 1024 * 1024;
     private static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
 
     // Stores whose last write failed, so that a full disk is reported once rather than at every change.
@@ -13,16 +15,15 @@ internal static class DeviceNotificationFile
 
     public static Contents Read(string path)
     {
-        if (!File.Exists(path))
+        try
+        {
+            return JsonSerializer.Deserialize<Contents>(SafeFile.ReadAllText(path, Path.GetDirectoryName(Path.GetFullPath(path))!, LargestFile), Options) ?? new Contents();
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             return new Contents();
         }
-
-        try
-        {
-            return JsonSerializer.Deserialize<Contents>(File.ReadAllText(path), Options) ?? new Contents();
-        }
-        catch (Exception e) when (e is JsonException or IOException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or IOException or NotSupportedException or UnauthorizedAccessException)
         {
             Log.Warning($"Notification store '{path}' is damaged and starts empty: {e.Message}");
             return new Contents();
@@ -32,12 +33,14 @@ internal static class DeviceNotificationFile
     /// <summary>Writes the store; a failure is logged once per store until a write succeeds again, and leaves no temporary file.</summary>
     public static void Write(string path, Contents contents)
     {
-        var temporary = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(temporary, JsonSerializer.Serialize(contents, Options));
-            File.Move(temporary, path, overwrite: true);
+            if (!DataFolderLock.PrepareWrite(path))
+            {
+                return;
+            }
+
+            SafeFile.WriteAtomically(path, Path.GetDirectoryName(Path.GetFullPath(path))!, JsonSerializer.SerializeToUtf8Bytes(contents, Options));
             if (Failing.Remove(path))
             {
                 Log.Info($"The notification store '{path}' is written again.");
@@ -45,23 +48,10 @@ internal static class DeviceNotificationFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            DeleteQuietly(temporary);
             if (Failing.Add(path))
             {
                 Log.Error($"Cannot write the notification store '{path}': {e.Message}. Notifications keep working from memory; the next change tries again.");
             }
-        }
-    }
-
-    private static void DeleteQuietly(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A temporary file that cannot go either stays for the next write to replace.
         }
     }
 

@@ -24,7 +24,7 @@ public sealed class MeshImporter : IAssetImporter
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(File.ReadAllBytes(filePath));
+            document = JsonDocument.Parse(Resources.ReadFile(filePath));
         }
         catch (JsonException e)
         {

@@ -19,6 +19,9 @@ public sealed class PreferenceStore
     public const string FileName = "prefs.dat";
     private const string Magic = "BORVALE-PREFS 1";
 
+    /// <summary>The largest file read back: anything larger is damage, not a store this game wrote.</summary>
+    private const int LargestFile = 64 * 1024 * 1024;
+
     private readonly Lock gate = new();
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
     private byte[]? committed;
@@ -36,7 +39,9 @@ public sealed class PreferenceStore
 
     private string TemporaryPath => FilePath + ".tmp";
 
-    private string BackupTemporaryPath => FilePath + ".bak.tmp";
+    private string BackupTemporaryPath => BackupPath + ".tmp";
+
+    private string Folder => Path.GetDirectoryName(FilePath)!;
 
     public int Count
     {
@@ -114,6 +119,12 @@ public sealed class PreferenceStore
         lock (gate)
         {
             var bytes = Encode(values);
+            if (!DataFolderLock.PrepareWrite(FilePath))
+            {
+                // The data folder is not this run's any more; the lock has said why.
+                return false;
+            }
+
             try
             {
                 Commit(bytes);
@@ -228,41 +239,19 @@ public sealed class PreferenceStore
 
     private void Commit(byte[] bytes)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        WriteDurably(TemporaryPath, bytes);
         if (committed is not null)
         {
-            WriteDurably(BackupTemporaryPath, committed);
-            File.Move(BackupTemporaryPath, BackupPath, overwrite: true);
+            SafeFile.WriteAtomically(BackupPath, Folder, committed);
         }
 
-        File.Move(TemporaryPath, FilePath, overwrite: true);
-        FileSync.Directory(Path.GetDirectoryName(FilePath)!);
+        SafeFile.WriteAtomically(FilePath, Folder, bytes);
     }
 
     private void DeleteTemporaryFiles()
     {
-        foreach (var path in (string[])[TemporaryPath, BackupTemporaryPath])
-        {
-            try
-            {
-                if (File.Exists(path))
-                {
-                    File.Delete(path);
-                }
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // The disk refused the write; it may refuse the clean-up as well, and the next save replaces the file.
-            }
-        }
-    }
-
-    private static void WriteDurably(string path, byte[] bytes)
-    {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
+        // The disk refused the write; it may refuse the clean-up as well, and the next save replaces the file.
+        SafeFile.DeleteQuietly(TemporaryPath);
+        SafeFile.DeleteQuietly(BackupTemporaryPath);
     }
 
     private void Load()
@@ -303,9 +292,9 @@ public sealed class PreferenceStore
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = SafeFile.ReadAllBytes(path, Folder, LargestFile);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return "cannot read: " + e.Message;
         }

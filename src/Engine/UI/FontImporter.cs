@@ -9,7 +9,20 @@ public sealed class FontImporter : IAssetImporter
 
     public bool CanProduce(Type type) => type.IsAssignableFrom(typeof(Font));
 
-    public EngineObject Import(string filePath, string resourcePath) => Read(filePath);
+    /// <summary>The font, once its file (and its bold face's) are regular files inside the root: the backend reads them itself.</summary>
+    public EngineObject Import(string filePath, string resourcePath)
+    {
+        var font = Read(filePath);
+        foreach (var face in (Font?[])[font, font.Bold])
+        {
+            if (face?.FilePath is { } path)
+            {
+                Resources.ReadFileStart(path, 1);
+            }
+        }
+
+        return font;
+    }
 
     /// <summary>The font in <paramref name="filePath"/> with its bold face when there is one.</summary>
     public static Font Read(string filePath)

@@ -14,13 +14,10 @@ public sealed class SpriteImporter : IAssetImporter
 
     public EngineObject Import(string filePath, string resourcePath)
     {
-        Span<byte> header = stackalloc byte[24];
-        using (var stream = File.OpenRead(filePath))
+        ReadOnlySpan<byte> header = Resources.ReadFileStart(filePath, 24);
+        if (header.Length < 24 || !header[..8].SequenceEqual(Signature))
         {
-            if (stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length || !header[..8].SequenceEqual(Signature))
-            {
-                throw new AssetLoadException(resourcePath, [new AssetProblem(resourcePath, "$", "not a PNG file")]);
-            }
+            throw new AssetLoadException(resourcePath, [new AssetProblem(resourcePath, "$", "not a PNG file")]);
         }
 
         var width = BinaryPrimitives.ReadInt32BigEndian(header[16..]);

@@ -7,6 +7,7 @@ namespace Sdk.Analytics;
 /// <summary>Appends one JSON object per line to a file in the persistent data folder; safe from any thread.</summary>
 public sealed class AnalyticsEventFile(string fileName)
 {
+    private const int LargestFile = 64 * 1024 * 1024;
     private readonly Lock gate = new();
 
     public string FileName { get; } = fileName;
@@ -20,7 +21,7 @@ public sealed class AnalyticsEventFile(string fileName)
         {
             var path = FilePath;
             return File.Exists(path)
-                ? File.ReadLines(path).Where(line => line.Length > 0).Select(line => JsonDocument.Parse(line).RootElement.Clone()).ToList()
+                ? SafeFile.ReadAllLines(path, Application.PersistentDataPath, LargestFile).Where(line => line.Length > 0).Select(line => JsonDocument.Parse(line).RootElement.Clone()).ToList()
                 : [];
         }
     }

@@ -6,13 +6,18 @@ namespace Velmar.Core;
 
 /// <summary>
 /// Deployment values and secrets: an environment variable ("BORVALE_" and the upper-case name) wins,
-/// then the settings file "settings.json" in the persistent data folder. Values are never logged.
+/// then the settings file "settings.json" in the persistent data folder. Values are never logged. The file last read
+/// or written is kept in memory, so that a data folder removed while the game runs gets it back before its next save.
 /// </summary>
 public static class DeploymentSettings
 {
     public const string FileName = "settings.json";
 
+    private const int LargestFile = 1024 * 1024;
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
     private static readonly Lock gate = new();
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     public static string FilePath => System.IO.Path.Combine(Application.PersistentDataPath, FileName);
 
@@ -47,26 +52,17 @@ public static class DeploymentSettings
     {
         lock (gate)
         {
+            var path = FilePath;
+            if (!DataFolderLock.PrepareWrite(path))
+            {
+                throw new IOException("The data folder " + System.IO.Path.GetDirectoryName(path) + " is not this run's any more.");
+            }
+
             var settings = ReadFile() ?? [];
             settings[name] = value;
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(FilePath)!);
-            var temporary = FilePath + ".tmp";
-
-            // A file left over from an interrupted write keeps its mode when opened again: start afresh.
-            File.Delete(temporary);
-            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-            if (!OperatingSystem.IsWindows())
-            {
-                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            }
-
-            using (var stream = new FileStream(temporary, options))
-            {
-                JsonSerializer.Serialize(stream, settings, new JsonSerializerOptions { WriteIndented = true });
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, FilePath, overwrite: true);
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(settings, Indented);
+            SafeFile.WriteAtomically(path, System.IO.Path.GetDirectoryName(path)!, bytes, OwnerOnly);
+            DataFolderLock.Keep(path, bytes, OwnerOnly);
         }
     }
 
@@ -88,19 +84,35 @@ public static class DeploymentSettings
 
     private static JsonObject? ReadFile()
     {
-        if (!File.Exists(FilePath))
+        var path = FilePath;
+        if (!File.Exists(path) && !Directory.Exists(path))
         {
             return null;
         }
 
+        string text;
         JsonNode? settings;
         try
         {
-            settings = JsonNode.Parse(File.ReadAllText(FilePath));
+            text = SafeFile.ReadAllText(path, System.IO.Path.GetDirectoryName(path)!, LargestFile);
+            settings = JsonNode.Parse(text);
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
         }
         catch (JsonException)
         {
             throw Damaged();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException("The settings file " + path + " cannot be read: " + e.Message.TrimEnd('.'));
+        }
+
+        if (settings is JsonObject)
+        {
+            DataFolderLock.Keep(path, System.Text.Encoding.UTF8.GetBytes(text), OwnerOnly);
         }
 
         // Anything but an object would be overwritten by the next stored setting: refuse it instead.

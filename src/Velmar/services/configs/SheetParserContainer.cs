@@ -28,6 +28,9 @@ public abstract class SheetParserContainer : DownloadableObject
     public string Url => url;
 
     /// <summary>Where the downloaded sheet is kept between runs.</summary>
+    /// <summary>The largest kept sheet read back.</summary>
+    private const int LargestFile = 32 * 1024 * 1024;
+
     public string FilePath => Application.PersistentDataPath + "/" + Name;
 
     public override void StartDownloading(Action<bool> callback)
@@ -85,7 +88,7 @@ public abstract class SheetParserContainer : DownloadableObject
         string[] rows;
         try
         {
-            rows = File.ReadAllLines(path);
+            rows = SafeFile.ReadAllLines(path, Application.PersistentDataPath, LargestFile);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

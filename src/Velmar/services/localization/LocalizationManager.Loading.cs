@@ -9,6 +9,7 @@ public sealed partial class LocalizationManager
 {
     private const int downloadTimeoutSeconds = 2;
     private const string cacheFileName = "/localization.csv";
+    private const int LargestCache = 32 * 1024 * 1024;
 
     private static readonly UTF8Encoding Utf8 = new(false);
 
@@ -54,10 +55,8 @@ public sealed partial class LocalizationManager
         try
         {
             var path = CachePath;
-            var temporary = path + ".tmp";
-            File.WriteAllText(temporary, body, Utf8);
-            File.Move(temporary, path, overwrite: true);
-            rows = File.ReadAllLines(path);
+            SafeFile.WriteAtomically(path, Application.PersistentDataPath, Utf8.GetBytes(body));
+            rows = SafeFile.ReadAllLines(path, Application.PersistentDataPath, LargestCache);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -100,7 +99,7 @@ public sealed partial class LocalizationManager
         try
         {
             var path = CachePath;
-            return File.Exists(path) ? File.ReadAllLines(path) : null;
+            return File.Exists(path) ? SafeFile.ReadAllLines(path, Application.PersistentDataPath, LargestCache) : null;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException)
         {
