@@ -56,7 +56,7 @@ public sealed partial class ProfileManager
             serializator.Serialize(stored, overwrite: true);
         }
 
-        data = ProfileChecks.DropMissingEntries(stored);
+        data = ProfileChecks.BringIntoRange(ProfileChecks.DropMissingEntries(stored), ProfileBounds.Of(settings));
         LevelManager = new LevelManager(data, this, settings);
         SpeedUpgrade = new UpgradeManager(settings.upgrades.speed, speedLevel, this, settings);
         FansUpgrade = new UpgradeManager(settings.upgrades.fans, fans, this, settings);

@@ -18,6 +18,10 @@ namespace Borvale.Bench.Micro;
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 public class SaveTextBenchmarks
 {
+    // Wide enough for any profile the benchmark writes: only the decoding is timed.
+    private static readonly ProfileBounds Bounds = new(int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue);
+
+
     private const string Export = "Export";
     private const string Import = "Import";
     private const int AreaCount = 40;
@@ -39,9 +43,9 @@ public class SaveTextBenchmarks
 
         line = SaveText.Encode(profile);
         json = RecordSerializator.ToStoredJson(profile);
-        if (SaveText.Decode(line).Problem != SaveTextProblem.None)
+        if (SaveText.Decode(line, Bounds).Problem != SaveTextProblem.None)
         {
-            throw new InvalidOperationException("The line did not read back: " + SaveText.Decode(line).Problem);
+            throw new InvalidOperationException("The line did not read back: " + SaveText.Decode(line, Bounds).Problem);
         }
     }
 
@@ -62,7 +66,7 @@ public class SaveTextBenchmarks
     public Profile? ReadStoredJson() => RecordSerializator.FromStoredJson<Profile>(json);
 
     [Benchmark, BenchmarkCategory(Import)]
-    public SaveTextReading DecodeLine() => SaveText.Decode(line);
+    public SaveTextReading DecodeLine() => SaveText.Decode(line, Bounds);
 
     private static Profile LateGame()
     {

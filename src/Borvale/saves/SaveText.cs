@@ -49,9 +49,9 @@ public static class SaveText
 
     /// <summary>
     /// Reads a pasted line, ignoring whitespace and line breaks anywhere in it. Checks, in order: that it is ours, its
-    /// version, its check, its encoding, its size, its JSON, and that the profile makes sense.
+    /// version, its check, its encoding, its size, its JSON, and that the profile makes sense under <paramref name="bounds"/>.
     /// </summary>
-    public static SaveTextReading Decode(string text)
+    public static SaveTextReading Decode(string text, ProfileBounds bounds)
     {
         var compact = Compact(text);
         if (!compact.StartsWith(Prefix, StringComparison.Ordinal))
@@ -84,7 +84,7 @@ public static class SaveText
             return SaveTextReading.Refused(SaveTextProblem.Damaged);
         }
 
-        return linksRead && ProfileChecks.MakesSense(profile) ? new SaveTextReading(profile, SaveTextProblem.None) : SaveTextReading.Refused(SaveTextProblem.Senseless);
+        return linksRead && ProfileChecks.MakesSense(profile, bounds) ? new SaveTextReading(profile, SaveTextProblem.None) : SaveTextReading.Refused(SaveTextProblem.Senseless);
     }
 
     private static string Compact(string text)

@@ -1,3 +1,4 @@
+using System.Text;
 using Engine.Diagnostics;
 using Engine.Services;
 
@@ -14,13 +15,16 @@ public static class SaveTransfer
 
     public static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
 
-    /// <summary>Puts <paramref name="line"/> on the clipboard and in the save file; false when the file could not be written.</summary>
+    /// <summary>
+    /// Puts <paramref name="line"/> on the clipboard and in the save file, written whole through a temporary file; a
+    /// link at the file's name is replaced, never followed. False when the file could not be written.
+    /// </summary>
     public static bool Export(string line)
     {
         Clipboard.Current.SetText(line);
         try
         {
-            File.WriteAllText(FilePath, line + Environment.NewLine);
+            SafeFile.WriteAtomically(FilePath, Application.PersistentDataPath, Encoding.UTF8.GetBytes(line + Environment.NewLine));
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -30,33 +34,33 @@ public static class SaveTransfer
         }
     }
 
-    /// <summary>Reads and decodes the text to import: the clipboard's when it claims to be a save text, else the save file's.</summary>
-    public static SaveImport ReadImport()
+    /// <summary>
+    /// Reads and decodes the text to import: the clipboard's when it claims to be a save text, else the save file's,
+    /// checked against <paramref name="bounds"/>. A save file that is not a regular file (a device, a pipe), lies
+    /// outside the data folder or is too long is refused as damaged without being waited on.
+    /// </summary>
+    public static SaveImport ReadImport(ProfileBounds bounds)
     {
         if (Clipboard.Current.GetText() is { } pasted && SaveText.LooksLikeSaveText(pasted))
         {
-            return new SaveImport(SaveSource.Clipboard, SaveText.Decode(pasted));
+            return new SaveImport(SaveSource.Clipboard, SaveText.Decode(pasted, bounds));
         }
 
-        var file = new FileInfo(FilePath);
-        if (!file.Exists)
+        string text;
+        try
+        {
+            text = SafeFile.ReadAllText(FilePath, Application.PersistentDataPath, 2 * SaveText.MaxTextLength);
+        }
+        catch (FileNotFoundException)
         {
             return new SaveImport(SaveSource.None, SaveTextReading.Refused(SaveTextProblem.None));
         }
-
-        if (file.Length > 2L * SaveText.MaxTextLength)
-        {
-            return new SaveImport(SaveSource.File, SaveTextReading.Refused(SaveTextProblem.Damaged));
-        }
-
-        try
-        {
-            return new SaveImport(SaveSource.File, SaveText.Decode(File.ReadAllText(file.FullName)));
-        }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The save file {file.FullName} could not be read: {exception.Message}");
+            Log.Warning($"The save file {FilePath} could not be read: {exception.Message}");
             return new SaveImport(SaveSource.File, SaveTextReading.Refused(SaveTextProblem.Damaged));
         }
+
+        return new SaveImport(SaveSource.File, SaveText.Decode(text, bounds));
     }
 }

@@ -22,12 +22,18 @@ public sealed class SaveTransferFlow
     private readonly Game game;
     private readonly ProfileManager profile;
     private readonly ConfirmedAction confirmation;
+    private readonly ProfileBounds bounds;
 
-    public SaveTransferFlow(Game game, ProfileManager profile, ConfirmedAction confirmation)
+    /// <param name="game">The container whose texts, windows and boot the flow uses.</param>
+    /// <param name="profile">The profile exported, and replaced by an import.</param>
+    /// <param name="confirmation">Asks before an import is put in place.</param>
+    /// <param name="bounds">What an imported profile may hold.</param>
+    public SaveTransferFlow(Game game, ProfileManager profile, ConfirmedAction confirmation, ProfileBounds bounds)
     {
         this.game = game;
         this.profile = profile;
         this.confirmation = confirmation;
+        this.bounds = bounds;
     }
 
     /// <summary>The message key for a refused import.</summary>
@@ -69,7 +75,7 @@ public sealed class SaveTransferFlow
             return;
         }
 
-        var import = SaveTransfer.ReadImport();
+        var import = SaveTransfer.ReadImport(bounds);
         if (!import.CanApply)
         {
             Log.Warning(import.Source == SaveSource.None ? "Save import: nothing to import" : $"Save import refused: {import.Reading.Problem} from {import.Source}");

@@ -1,3 +1,4 @@
+using Borvale.Saves;
 using Engine.Scenes;
 using Engine.Serialization;
 using Engine.Services;
@@ -98,7 +99,7 @@ public sealed class SettingsWindow : Window
     protected override void OnStartShowing()
     {
         profile = Game.Profile;
-        saveTransfer = new SaveTransferFlow(game, profile, confirmation);
+        saveTransfer = new SaveTransferFlow(game, profile, confirmation, ProfileBounds.Of(Game.Settings));
         soundToggle.SetValue(profile.SoundEnabled);
         vibrationToggle.SetValue(profile.VibrationEnabled);
         cheatsPanel.SetActive(Game.Settings.UseCheats);

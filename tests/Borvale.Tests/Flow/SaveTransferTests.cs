@@ -55,8 +55,8 @@ public sealed class SaveTransferTests : BootedGameTest
         Assert.Equal(Path.Combine(Application.PersistentDataPath, "borvale-save.txt"), SaveTransfer.FilePath);
         var line = Clipboard.Current.GetText()!;
         Assert.Equal(line + Environment.NewLine, File.ReadAllText(SaveTransfer.FilePath));
-        Assert.Equal(StoredJson(), RecordSerializator.ToStoredJson(SaveText.Decode(line).Profile));
-        Assert.Equal(new BigNumber(5000), SaveText.Decode(line).Profile!.areas.Single(a => a.areaLink == Profile.CurrentArea.areaLink).credits);
+        Assert.Equal(StoredJson(), RecordSerializator.ToStoredJson(SaveText.Decode(line, ProfileBounds.Of(Settings)).Profile));
+        Assert.Equal(new BigNumber(5000), SaveText.Decode(line, ProfileBounds.Of(Settings)).Profile!.areas.Single(a => a.areaLink == Profile.CurrentArea.areaLink).credits);
 
         Click(window, "Card/Panel/Okay");
         Settle();
@@ -186,7 +186,7 @@ public sealed class SaveTransferTests : BootedGameTest
     /// <summary>The exported profile with a negative level, in a line that is otherwise whole and correctly checked.</summary>
     private static string SenselessLine(string line)
     {
-        var profile = SaveText.Decode(line).Profile!;
+        var profile = SaveText.Decode(line, ProfileBounds.Of(Settings)).Profile!;
         profile.level = -5;
         return SaveText.Encode(profile);
     }

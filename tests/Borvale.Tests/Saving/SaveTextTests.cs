@@ -15,6 +15,11 @@ namespace Borvale.Tests.Saving;
 /// <summary>The save as one line of text: what goes in comes out, and each kind of bad text is refused for its own reason.</summary>
 public sealed class SaveTextTests : GameTest
 {
+    // The late-game profile stands at level 250: a game with that many levels.
+    public SaveTextTests() => SettingsJson["level"]!["maxLevel"] = 300;
+
+    private static ProfileBounds Bounds => ProfileBounds.Of(Game.Settings);
+
     public static TheoryData<string> Profiles => ["default", "late game", "10^1000 credits"];
 
     /// <summary>A bad text by name, and the reason it must be refused for.</summary>
@@ -57,7 +62,7 @@ public sealed class SaveTextTests : GameTest
         var profile = Make(name);
 
         var line = SaveText.Encode(profile);
-        var reading = SaveText.Decode(line);
+        var reading = SaveText.Decode(line, Bounds);
 
         Assert.StartsWith("BORVALE:1:", line, StringComparison.Ordinal);
         Assert.DoesNotContain(line, character => char.IsWhiteSpace(character));
@@ -73,7 +78,7 @@ public sealed class SaveTextTests : GameTest
         var line = SaveText.Encode(Make("10^1000 credits"));
 
         Assert.InRange(line.Length, 1, 1000);
-        Assert.Equal(BigInteger.Pow(10, 1000), SaveText.Decode(line).Profile!.areas[0].credits.Value);
+        Assert.Equal(BigInteger.Pow(10, 1000), SaveText.Decode(line, Bounds).Profile!.areas[0].credits.Value);
     }
 
     [Theory]
@@ -93,7 +98,7 @@ public sealed class SaveTextTests : GameTest
             _ => string.Format(System.Globalization.CultureInfo.InvariantCulture, form, line),
         };
 
-        var reading = SaveText.Decode(pasted);
+        var reading = SaveText.Decode(pasted, Bounds);
 
         Assert.True(SaveText.LooksLikeSaveText(pasted));
         Assert.Equal(SaveTextProblem.None, reading.Problem);
@@ -106,7 +111,7 @@ public sealed class SaveTextTests : GameTest
     {
         Boot();
 
-        var reading = SaveText.Decode(BadText(name, SaveText.Encode(Make("late game"))));
+        var reading = SaveText.Decode(BadText(name, SaveText.Encode(Make("late game"))), Bounds);
 
         Assert.Equal(problem, reading.Problem);
         Assert.Null(reading.Profile);
@@ -125,7 +130,7 @@ public sealed class SaveTextTests : GameTest
         var line = Forge(Encoding.UTF8.GetBytes(padded));
 
         Assert.InRange(line.Length, 1, inflatedBytes / 50);
-        Assert.Equal(problem, SaveText.Decode(line).Problem);
+        Assert.Equal(problem, SaveText.Decode(line, Bounds).Problem);
     }
 
     [Fact]
@@ -136,7 +141,7 @@ public sealed class SaveTextTests : GameTest
         var payloadEnd = line.LastIndexOf(':');
         var huge = Sign(line[..payloadEnd] + new string('A', SaveText.MaxTextLength));
 
-        Assert.Equal(SaveTextProblem.Damaged, SaveText.Decode(huge).Problem);
+        Assert.Equal(SaveTextProblem.Damaged, SaveText.Decode(huge, Bounds).Problem);
     }
 
     [Fact]
@@ -147,11 +152,62 @@ public sealed class SaveTextTests : GameTest
         json["activeBoosters"] = null;
         json["areas"]!.AsArray().Add(null);
 
-        var reading = SaveText.Decode(Forge(Encoding.UTF8.GetBytes(json.ToJsonString())));
+        var reading = SaveText.Decode(Forge(Encoding.UTF8.GetBytes(json.ToJsonString())), Bounds);
 
         Assert.Equal(SaveTextProblem.None, reading.Problem);
         Assert.Empty(reading.Profile!.activeBoosters);
         Assert.Equal(3, reading.Profile.areas.Count);
+    }
+
+    /// <summary>A value a signed line carries that no play can reach, by the field it sits in.</summary>
+    public static TheoryData<string, string> OutOfRange => new()
+    {
+        { "credits", "-1" },
+        { "credits", "1" + new string('0', 100_000) },
+        { "cargoIndex", "1000000000" },
+        { "speedLevel", "1000000000" },
+        { "fans", "1000000000" },
+        { "level", "1000000000" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void A_signed_line_with_a_value_beyond_the_settings_is_refused_as_senseless(string field, string value)
+    {
+        Boot();
+        var json = JsonNode.Parse(RecordSerializator.ToStoredJson(Make("late game")))!;
+        var target = field == "level" ? json : json["areas"]![0]!;
+        target[field] = field == "credits" ? JsonValue.Create(value) : JsonValue.Create(int.Parse(value, System.Globalization.CultureInfo.InvariantCulture));
+
+        var reading = SaveText.Decode(Forge(Encoding.UTF8.GetBytes(json.ToJsonString())), Bounds);
+
+        Assert.Equal(SaveTextProblem.Senseless, reading.Problem);
+        Assert.Null(reading.Profile);
+    }
+
+    [Fact]
+    public void A_stored_profile_out_of_range_is_brought_into_range_field_by_field()
+    {
+        Boot();
+        var bounds = Bounds;
+        var profile = Make("late game");
+        profile.level = 1_000_000_000;
+        profile.areas[0].credits = new BigNumber(-5);
+        profile.areas[0].fans = 1_000_000_000;
+        var kept = RecordSerializator.ToStoredJson(profile.areas[1]);
+
+        using var capture = new Engine.Diagnostics.LogCapture();
+        ProfileChecks.BringIntoRange(profile, bounds);
+
+        Assert.Equal(bounds.MaxLevel, profile.level);
+        Assert.Equal(new BigNumber(0), profile.areas[0].credits);
+        Assert.Equal(bounds.MaxFansLevel, profile.areas[0].fans);
+        Assert.Equal(kept, RecordSerializator.ToStoredJson(profile.areas[1]));
+        var warnings = capture.Messages(Engine.Diagnostics.LogLevel.Warning).ToList();
+        Assert.Equal(3, warnings.Count);
+        Assert.Contains(warnings, w => w.Contains("level 1000000000", StringComparison.Ordinal));
+        Assert.Contains(warnings, w => w.Contains("credits", StringComparison.Ordinal));
+        Assert.Contains(warnings, w => w.Contains("fans 1000000000", StringComparison.Ordinal));
     }
 
     /// <summary>The line the game writes for a payload, for texts that are signed but wrong inside.</summary>
@@ -170,7 +226,7 @@ public sealed class SaveTextTests : GameTest
 
     private static string ForgeJson(string line, Action<JsonNode> change)
     {
-        var json = JsonNode.Parse(RecordSerializator.ToStoredJson(SaveText.Decode(line).Profile))!;
+        var json = JsonNode.Parse(RecordSerializator.ToStoredJson(SaveText.Decode(line, Bounds).Profile))!;
         change(json);
         return Forge(Encoding.UTF8.GetBytes(json.ToJsonString()));
     }
@@ -184,7 +240,7 @@ public sealed class SaveTextTests : GameTest
         {
             "empty" => string.Empty,
             "plain words" => "my save from yesterday",
-            "bare profile JSON" => RecordSerializator.ToStoredJson(SaveText.Decode(line).Profile),
+            "bare profile JSON" => RecordSerializator.ToStoredJson(SaveText.Decode(line, Bounds).Profile),
             "lower-case prefix" => "borvale" + line["BORVALE".Length..],
             "version 2" => Sign("BORVALE:2" + line[(payloadStart - 1)..checkStart]),
             "version 10 of another layout" => "BORVALE:10:another;layout",
