@@ -1,13 +1,14 @@
 #!/usr/bin/env bash
 # Installs the system packages the tests need: for the window and sound tests a virtual display, software
 # OpenGL, and the X and ALSA libraries; for the promotion server's tests PostgreSQL (they start a throw-away
-# cluster of their own). With --check it only says whether they are all present.
+# cluster of their own); for the namespace cycle check Python 3. With --check it only says whether they are all present.
 set -euo pipefail
 
 packages="xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxcursor1 libxext6 libxi6 libxinerama1 libxrandr2 libxrender1 libxxf86vm1 postgresql"
 
 present() {
-  command -v xvfb-run >/dev/null \
+  command -v python3 >/dev/null \
+    && command -v xvfb-run >/dev/null \
     && dpkg -s $packages >/dev/null 2>&1 \
     && ldconfig -p | grep -q 'libasound.so.2' \
     && compgen -G '/usr/lib/postgresql/*/bin/initdb' >/dev/null
@@ -22,7 +23,7 @@ if [ "${1:-}" = "--check" ]; then
 fi
 
 if ! command -v apt-get >/dev/null; then
-  echo "system-packages.sh: no apt-get here; install a virtual display (Xvfb), Mesa's OpenGL, the X11 client libraries, ALSA and PostgreSQL by hand." >&2
+  echo "system-packages.sh: no apt-get here; install Python 3, a virtual display (Xvfb), Mesa's OpenGL, the X11 client libraries, ALSA and PostgreSQL by hand." >&2
   exit 1
 fi
 
@@ -34,5 +35,8 @@ fi
 export DEBIAN_FRONTEND=noninteractive
 apt-get update -qq
 apt-get install -y -qq $packages >/dev/null
+if ! command -v python3 >/dev/null; then
+  apt-get install -y -qq python3 >/dev/null
+fi
 # The ALSA library was renamed in newer Debian releases.
 apt-get install -y -qq libasound2 >/dev/null 2>&1 || apt-get install -y -qq libasound2t64 >/dev/null

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Borvale.Tests.PlayThrough;
 using Engine.Diagnostics;
 
 namespace Borvale.Bench;

@@ -15,12 +15,7 @@ public static class DesktopProgram
 
     public static Result Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment = null, TimeSpan? timeout = null)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = new ProcessStartInfo("dotnet");
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Borvale.Desktop.dll"));
         foreach (var argument in arguments)
         {
@@ -37,17 +32,8 @@ public static class DesktopProgram
 
         try
         {
-            using var process = Process.Start(start)!;
-            var output = process.StandardOutput.ReadToEndAsync();
-            var error = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(timeout ?? TimeSpan.FromSeconds(90)))
-            {
-                process.Kill(entireProcessTree: true);
-                throw new TimeoutException("the desktop program did not finish in time");
-            }
-
-            process.WaitForExit();
-            return new Result(process.ExitCode, output.Result, error.Result);
+            var finished = ChildProcess.Run(start, timeout ?? TimeSpan.FromSeconds(90), "the desktop program did not finish in time");
+            return new Result(finished.ExitCode, finished.Output, finished.Error);
         }
         finally
         {

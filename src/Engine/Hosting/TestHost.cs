@@ -10,7 +10,8 @@ namespace Engine.Hosting;
 /// frame, a scripted backend for pointer, back key and typed text, and application events (pause, resume, focus,
 /// quit) that reach components at the start of the next frame. Make one per test, call <see cref="Step()"/>,
 /// <see cref="Step(int)"/>, <see cref="StepUntil"/> or <see cref="AdvanceTime"/>, and dispose it: the world is
-/// destroyed and its temporary folders deleted.
+/// destroyed and its temporary folders deleted. A test of the engine alone passes
+/// <see cref="RuntimeInitializeScope.EngineOnly"/> so that no other loaded assembly's start-up method adds to its world.
 /// </summary>
 public sealed partial class TestHost : IDisposable
 {
@@ -18,14 +19,18 @@ public sealed partial class TestHost : IDisposable
 
     /// <param name="frameDelta">Real seconds per frame.</param>
     /// <param name="resourcesRoot">The resources root to load from; null makes an empty temporary one (see <see cref="WriteResource"/>).</param>
-    public TestHost(double frameDelta = 1.0 / 60.0, string? resourcesRoot = null)
+    /// <param name="initializeScope">Whose <see cref="RuntimeInitializeAttribute"/> methods the world runs.</param>
+    public TestHost(
+        double frameDelta = 1.0 / 60.0,
+        string? resourcesRoot = null,
+        RuntimeInitializeScope initializeScope = RuntimeInitializeScope.AllAssemblies)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameDelta);
         FrameDelta = frameDelta;
         SetUpFolders(resourcesRoot);
         Clock = new ManualClock();
         Backend = new ScriptedBackend();
-        World = new World(Clock, Backend);
+        World = new World(Clock, Backend, initializeScope: initializeScope);
     }
 
     public World World { get; }

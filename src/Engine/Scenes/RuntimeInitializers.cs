@@ -4,12 +4,13 @@ using Engine.Diagnostics;
 
 namespace Engine.Scenes;
 
-/// <summary>Finds and runs <see cref="RuntimeInitializeAttribute"/> methods, per assembly once per world.</summary>
+/// <summary>Finds and runs <see cref="RuntimeInitializeAttribute"/> methods, per assembly once per world, within the world's scope.</summary>
 internal static class RuntimeInitializers
 {
     private static readonly ConcurrentDictionary<Assembly, MethodInfo[]> Methods = new();
     private static readonly ConcurrentQueue<Assembly> LoadedLater = new();
-    private static readonly string EngineName = typeof(RuntimeInitializers).Assembly.GetName().Name!;
+    private static readonly Assembly EngineAssembly = typeof(RuntimeInitializers).Assembly;
+    private static readonly string EngineName = EngineAssembly.GetName().Name!;
 
     static RuntimeInitializers() => AppDomain.CurrentDomain.AssemblyLoad += (_, e) => LoadedLater.Enqueue(e.LoadedAssembly);
 
@@ -33,6 +34,11 @@ internal static class RuntimeInitializers
 
     private static void Run(Assembly assembly, World world)
     {
+        if (world.InitializeScope == RuntimeInitializeScope.EngineOnly && assembly != EngineAssembly)
+        {
+            return;
+        }
+
         foreach (var method in Methods.GetOrAdd(assembly, Find))
         {
             if (world.IsDisposed)

@@ -7,7 +7,7 @@ namespace Engine.Scenes;
 /// <summary>
 /// The running game: scenes, the frame loop, time, routines and input. Making a world makes it
 /// <see cref="Current"/>, so that new scene objects join its active scene, and runs the
-/// <see cref="RuntimeInitializeAttribute"/> methods. One <see cref="Step"/> per frame does, in order:
+/// <see cref="RuntimeInitializeAttribute"/> methods of its <see cref="InitializeScope"/>. One <see cref="Step"/> per frame does, in order:
 /// backend input and application events; pending scene loads; per-frame steps (after starts); routines due this
 /// frame; late steps; drawing; end-of-frame routines; then destroys are applied.
 /// </summary>
@@ -31,9 +31,14 @@ public sealed partial class World : IDisposable
     private bool stepping;
     private bool disposed;
 
-    public World(IClock? clock = null, IBackend? backend = null, string firstSceneName = "Untitled")
+    public World(
+        IClock? clock = null,
+        IBackend? backend = null,
+        string firstSceneName = "Untitled",
+        RuntimeInitializeScope initializeScope = RuntimeInitializeScope.AllAssemblies)
     {
         Clock = clock ?? new SystemClock();
+        InitializeScope = initializeScope;
         Backend = backend ?? NullBackend.Instance;
         FrameTime = new FrameTime(Clock.Now);
         Routines = new RoutineScheduler(FrameTime);
@@ -57,6 +62,9 @@ public sealed partial class World : IDisposable
     }
 
     public IClock Clock { get; }
+
+    /// <summary>Whose start-up methods this world runs, when it starts and for assemblies loaded while it runs.</summary>
+    public RuntimeInitializeScope InitializeScope { get; }
 
     public IBackend Backend { get; }
 

@@ -6,7 +6,7 @@ namespace Borvale.Tests.Flow;
 /// <summary>The boot offers the level promotion at start and after level-ups, when a promotion module exists.</summary>
 public sealed class PromotionBootTests : BootedGameTest
 {
-    private const string TestPromoType = "Borvale.Tests.Fixtures.TestPromo, Borvale.Tests";
+    private static readonly string TestPromoType = $"{typeof(TestPromo).FullName}, {typeof(TestPromo).Assembly.GetName().Name}";
 
     private static TestPromo Promo => (TestPromo)Game.Main.GetModule<IRobloxPromoManager>()!;
 

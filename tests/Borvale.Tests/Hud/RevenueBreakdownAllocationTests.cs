@@ -1,4 +1,3 @@
-using Borvale.Tests.Fixtures;
 using Borvale.Tests.Scene;
 using Borvale.Windows;
 using Engine.Inputs;

@@ -27,12 +27,7 @@ public static class GalleryProgram
         try
         {
             prepareData?.Invoke(folder);
-            var start = new ProcessStartInfo("dotnet")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
+            var start = new ProcessStartInfo("dotnet");
             string[] arguments =
             [
                 "exec", "--depsfile", Path.Combine(AppContext.BaseDirectory, "EndToEnd.Tests.deps.json"),
@@ -46,25 +41,16 @@ public static class GalleryProgram
                 start.ArgumentList.Add(argument);
             }
 
-            using var process = Process.Start(start)!;
-            var output = process.StandardOutput.ReadToEndAsync();
-            var error = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(TimeSpan.FromSeconds(90 + (frames / 5))))
-            {
-                process.Kill(entireProcessTree: true);
-                throw new TimeoutException("the desktop program did not finish in time");
-            }
-
-            process.WaitForExit();
-            Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {error.Result}");
-            Assert.True(File.Exists(path), "no screenshot was saved: " + error.Result);
+            var finished = ChildProcess.Run(start, TimeSpan.FromSeconds(90 + (frames / 5)), "the desktop program did not finish in time");
+            Assert.True(finished.ExitCode == 0, $"exit code {finished.ExitCode}: {finished.Error}");
+            Assert.True(File.Exists(path), "no screenshot was saved: " + finished.Error);
             if (Environment.GetEnvironmentVariable(KeepShotsVariable) is { Length: > 0 } keep)
             {
                 Directory.CreateDirectory(keep);
                 File.Copy(path, Path.Combine(keep, $"{dialog}-{language}-{size}.png"), overwrite: true);
             }
 
-            return (PngImage.Read(path), output.Result);
+            return (PngImage.Read(path), finished.Output);
         }
         finally
         {

@@ -17,7 +17,7 @@ public sealed class SavesPlayTests : PlayFolder
     private const string LongStep = "0.3";
 
     [Fact]
-    public void A_run_killed_during_play_restarts_with_the_credits_of_its_last_autosave()
+    public async Task A_run_killed_during_play_restarts_with_the_credits_of_its_last_autosave()
     {
         new ScriptedPlay(Data).Run(30);
         var booted = SavedProfile.Read(Data);
@@ -34,12 +34,12 @@ public sealed class SavesPlayTests : PlayFolder
                     stored.Add(credits);
                 }
 
-                Thread.Sleep(50);
+                await Task.Delay(50);
             }
 
             Assert.False(run.HasExited, "the program stopped by itself");
             run.Kill(entireProcessTree: true);
-            run.WaitForExit();
+            await run.WaitForExitAsync();
         }
 
         Assert.True(stored.Count == 2, "fewer than two autosaves were seen in two minutes");

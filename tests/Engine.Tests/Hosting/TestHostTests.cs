@@ -69,6 +69,16 @@ public class TestHostTests
     }
 
     [Fact]
+    public void An_engine_only_world_runs_no_other_assembly_initializer()
+    {
+        var before = InitializeProbe.Runs;
+        using var host = new TestHost(initializeScope: RuntimeInitializeScope.EngineOnly);
+        host.Step(2);
+        Assert.Equal(before, InitializeProbe.Runs);
+        Assert.Empty(host.World.PersistentScene.RootObjects);
+    }
+
+    [Fact]
     public void Disposed_host_leaves_no_current_world()
     {
         var host = new TestHost();

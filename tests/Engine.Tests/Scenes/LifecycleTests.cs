@@ -49,7 +49,7 @@ public class LifecycleTests
     [Fact]
     public void Enabling_again_before_the_first_frame_queues_one_start()
     {
-        using var host = new TestHost();
+        using var host = new TestHost(initializeScope: RuntimeInitializeScope.EngineOnly);
         var recorder = host.Create<Recorder>("a");
         for (var i = 0; i < 50; i++)
         {
@@ -139,7 +139,7 @@ public class LifecycleTests
     [Fact]
     public void Only_components_that_override_a_step_are_stepped()
     {
-        using var host = new TestHost();
+        using var host = new TestHost(initializeScope: RuntimeInitializeScope.EngineOnly);
         for (var i = 0; i < 10; i++)
         {
             host.Create<Idle>();

@@ -11,7 +11,7 @@ public class PreferenceCrashTests
     private const int Kills = 120;
 
     [Fact]
-    public void A_kill_at_any_moment_never_loses_the_last_commit()
+    public async Task A_kill_at_any_moment_never_loses_the_last_commit()
     {
         using var host = new TestHost();
         var path = Path.Combine(host.DataFolder, PreferenceStore.FileName);
@@ -21,7 +21,7 @@ public class PreferenceCrashTests
         using var capture = new LogCapture();
         for (var kill = 0; kill < Kills; kill++)
         {
-            var printed = RunAndKill(path, random.Next(0, 40), waitForFirstCommit: kill % 10 != 0);
+            var printed = await RunAndKill(path, random.Next(0, 40), waitForFirstCommit: kill % 10 != 0);
             if (printed.Count > 0)
             {
                 Assert.True(printed[0] == lastCommitted + 1, $"the child restarted from {printed[0] - 1}, but {lastCommitted} was committed");
@@ -47,7 +47,7 @@ public class PreferenceCrashTests
         Assert.DoesNotContain(capture.Entries, e => e.Level is LogLevel.Error or LogLevel.Warning);
     }
 
-    private static List<int> RunAndKill(string preferences, int delayMilliseconds, bool waitForFirstCommit)
+    private static async Task<List<int>> RunAndKill(string preferences, int delayMilliseconds, bool waitForFirstCommit)
     {
         var child = Path.Combine(AppContext.BaseDirectory, "Engine.CrashChild.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -83,9 +83,9 @@ public class PreferenceCrashTests
             Assert.True(firstCommit.Wait(TimeSpan.FromSeconds(20)), "the child never committed");
         }
 
-        Thread.Sleep(delayMilliseconds);
+        await Task.Delay(delayMilliseconds);
         process.Kill(entireProcessTree: true);
-        process.WaitForExit();
+        await process.WaitForExitAsync();
         lock (printed)
         {
             return [.. printed];

@@ -191,7 +191,9 @@ public sealed class PostgresCluster : IDisposable
         process.WaitForExit();
         if (process.ExitCode != 0)
         {
+#pragma warning disable RS0030 // the process has exited: this only waits for the rest of what it printed
             throw new InvalidOperationException($"{Path.GetFileName(program)} {string.Join(' ', arguments)} exited with {process.ExitCode}: {error.Result}{output.Result}");
+#pragma warning restore RS0030
         }
     }
 }

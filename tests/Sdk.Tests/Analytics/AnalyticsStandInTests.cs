@@ -91,9 +91,9 @@ public sealed class AnalyticsStandInTests : IDisposable
             check =>
             {
                 thread = Environment.CurrentManagedThreadId;
-                return check.Result;
+                return check;
             },
-            TaskContinuationOptions.ExecuteSynchronously);
+            TaskContinuationOptions.ExecuteSynchronously).Unwrap();
 
         Assert.Equal(status, result);
         Assert.NotEqual(mainThread, thread);

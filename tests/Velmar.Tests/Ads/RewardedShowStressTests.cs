@@ -214,7 +214,9 @@ public sealed class RewardedShowStressTests : AdsTest
             if (fromWorkers)
             {
                 SpinWait.SpinUntil(() => Volatile.Read(ref inFlight) == 0 && AdNetwork.CallbacksDelivered, 2000);
+#pragma warning disable RS0030 // frames are paced by real time for worker-thread work, on this thread, which the world's main thread is
                 Thread.Sleep(1);
+#pragma warning restore RS0030
             }
 
             Host.Step();

@@ -22,7 +22,9 @@ public sealed class FirebaseWrapperTests : ServicesTest
         for (var frame = 0; frame < 200 && ready.CurrentState != PromiseState.Resolved; frame++)
         {
             Host.Step();
+#pragma warning disable RS0030 // frames are paced by real time for worker-thread work, on this thread, which the world's main thread is
             Thread.Sleep(2);
+#pragma warning restore RS0030
         }
 
         Assert.Equal(PromiseState.Resolved, ready.CurrentState);

@@ -82,7 +82,9 @@ public sealed class LocalizationHarness : IDisposable
         while (!condition() && clock.Elapsed < limit)
         {
             Host.Step();
+#pragma warning disable RS0030 // frames are paced by real time for worker-thread work, on this thread, which the world's main thread is
             Thread.Sleep(5);
+#pragma warning restore RS0030
         }
 
         return condition();

@@ -39,7 +39,9 @@ public abstract class ServicesTest : IDisposable
         while (!condition() && clock.Elapsed < RealTimeBound)
         {
             Host.Step();
+#pragma warning disable RS0030 // frames are paced by real time for worker-thread work, on this thread, which the world's main thread is
             Thread.Sleep(2);
+#pragma warning restore RS0030
         }
 
         return condition();

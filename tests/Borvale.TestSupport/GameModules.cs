@@ -5,7 +5,7 @@ using Velmar.ServerTime;
 using Velmar.Sound;
 using ITimer = Velmar.Core.ITimer;
 
-namespace Borvale.Tests.Fixtures;
+namespace Borvale.TestSupport;
 
 /// <summary>The modules the rules use: timer, serializator, resources, local configs, server time, ads, events, and optionally a promotion.</summary>
 public sealed class GameModules(Type serializator, bool withPromo) : IModuleFactory

@@ -1,4 +1,4 @@
-namespace Borvale.Tests.Fixtures;
+namespace Borvale.TestSupport;
 
 /// <summary>A device clock that moves only when told.</summary>
 public sealed class TestClock : TimeProvider

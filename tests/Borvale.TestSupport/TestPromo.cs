@@ -1,6 +1,6 @@
 using Velmar.Core;
 
-namespace Borvale.Tests.Fixtures;
+namespace Borvale.TestSupport;
 
 /// <summary>Stands for the promotion module: reports itself available and records the rewards it was asked to show.</summary>
 public sealed class TestPromo : Module, IRobloxPromoManager

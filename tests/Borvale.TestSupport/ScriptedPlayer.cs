@@ -1,7 +1,7 @@
 using System.Numerics;
 using Borvale.Configs;
 
-namespace Borvale.Tests.PlayThrough;
+namespace Borvale.TestSupport;
 
 /// <summary>
 /// An engaged player: taps every second and a half, buys the cheapest upgrade it can afford, takes every level-up

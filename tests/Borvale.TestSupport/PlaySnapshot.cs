@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Borvale.Tests.PlayThrough;
+namespace Borvale.TestSupport;
 
 /// <summary>Where the scripted player stands at one moment of the play-through.</summary>
 public readonly record struct PlaySnapshot(

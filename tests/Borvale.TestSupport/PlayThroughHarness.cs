@@ -1,12 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
 using Borvale.Configs;
-using Borvale.Tests.Fixtures;
 using Engine.Hosting;
 using Velmar.Core;
 using Velmar.ServerTime;
 
-namespace Borvale.Tests.PlayThrough;
+namespace Borvale.TestSupport;
 
 /// <summary>
 /// Drives the real rules on a headless host with the shipped settings for a stretch of game time: frames at 60 Hz,

@@ -1,7 +1,7 @@
 using Engine.Scenes;
 using Engine.Timing;
 
-namespace Borvale.Tests.Fixtures;
+namespace Borvale.TestSupport;
 
 /// <summary>Ticks the simulation every frame, as the scene controller does.</summary>
 public sealed class SimulationDriver : Component
