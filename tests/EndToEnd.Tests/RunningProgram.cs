@@ -54,7 +54,7 @@ public sealed class RunningProgram : IDisposable
         {
             Assert.False(process.HasExited, $"the program ended (exit code {(process.HasExited ? process.ExitCode : 0)}) before {what}: {Printed}");
             Assert.True(deadline.Elapsed < TimeSpan.FromSeconds(seconds), $"no sign of {what} after {seconds} s: {Printed}");
-            Thread.Sleep(20);
+            process.WaitForExit(20);
         }
     }
 

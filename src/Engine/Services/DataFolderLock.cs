@@ -1,4 +1,3 @@
-using Engine.Assets;
 using Engine.Diagnostics;
 
 namespace Engine.Services;

@@ -1,5 +1,4 @@
 using System.Text;
-using Engine.Assets;
 using Microsoft.Win32.SafeHandles;
 
 namespace Engine.Services;

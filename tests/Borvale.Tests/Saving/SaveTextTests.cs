@@ -177,7 +177,9 @@ public sealed class SaveTextTests : GameTest
         Boot();
         var json = JsonNode.Parse(RecordSerializator.ToStoredJson(Make("late game")))!;
         var target = field == "level" ? json : json["areas"]![0]!;
-        target[field] = field == "credits" ? JsonValue.Create(value) : JsonValue.Create(int.Parse(value, System.Globalization.CultureInfo.InvariantCulture));
+        target[field] = field == "credits"
+            ? new JsonObject { ["stringValue"] = value }
+            : JsonValue.Create(int.Parse(value, System.Globalization.CultureInfo.InvariantCulture));
 
         var reading = SaveText.Decode(Forge(Encoding.UTF8.GetBytes(json.ToJsonString())), Bounds);
 

@@ -1,4 +1,4 @@
-namespace Engine.Assets;
+namespace Engine.Services;
 
 /// <summary>
 /// The path a file system path really names, with every symbolic link on the way followed (the target of a link
