@@ -11,7 +11,7 @@ public sealed class LanguageSelectorWindowTests : DialogsTest
     private List<LanguageButton> Rows() => [.. Find(Selector, "Card/Panel/List").GetComponent<ElementSet>()!.GetActiveElements<LanguageButton>()];
 
     [Fact]
-    public void One_row_per_language_in_order_with_its_name_its_icon_and_the_current_one_framed()
+    public void One_row_per_language_in_order_named_in_itself_with_its_icon_and_the_current_one_framed()
     {
         var flag = new Sprite("Flag", null, 144, 100);
         Local.Icons[LanguageId.Russian] = flag;
@@ -21,7 +21,7 @@ public sealed class LanguageSelectorWindowTests : DialogsTest
         Settle();
 
         var rows = Rows();
-        Assert.Equal(["English", "Russian", "German"], rows.Select(row => TextAt(row, "Name").Text));
+        Assert.Equal(["English:language_english", "Russian:language_russian", "German:language_german"], rows.Select(row => TextAt(row, "Name").Text));
         Assert.Equal([false, true, false], rows.Select(row => Find(row, "Selection").ActiveSelf));
         Assert.Same(flag, Find(rows[1], "Flag").GetComponent<Image>()!.Sprite);
         Assert.False(Find(rows[0], "Flag").ActiveSelf);

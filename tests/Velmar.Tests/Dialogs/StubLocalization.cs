@@ -22,6 +22,8 @@ public sealed class StubLocalization : Module, ILocalizationManager
 
     public string GetText(string key, object[] args) => string.Format(GetText(key), args);
 
+    public string GetTextIn(LanguageId language, string key) => language + ":" + key;
+
     public void SetLanguage(LanguageId language)
     {
         SetLanguages.Add(language);

@@ -120,6 +120,17 @@ public sealed partial class BuiltInSheetTests
         Assert.Empty(harness.Capture.Messages(LogLevel.Warning));
     }
 
+    [Fact]
+    public void Each_shipped_language_is_named_in_itself_whatever_the_current_language()
+    {
+        using var harness = new LocalizationHarness(RepositoryAssets.Root);
+        var local = harness.Boot(null, LanguageId.German);
+
+        var names = local.GetAvailableLanguages().Select(language => Velmar.Utils.UI.LanguageSelectorWindow.NativeName(local, language));
+
+        Assert.Equal(["English", "Русский", "Deutsch", "Español", "Français"], names);
+    }
+
     private static string[] Placeholders(string text) =>
         [.. Placeholder().Matches(text).Select(match => match.Value).Order(StringComparer.Ordinal)];
 

@@ -17,6 +17,9 @@ public interface ILocalizationManager : IModule
     /// <summary><see cref="GetText(string)"/> with {0}, {1} ... replaced by the arguments; unformatted when they do not fit.</summary>
     string GetText(string key, object[] args);
 
+    /// <summary>The key's text in <paramref name="language"/>, whatever the current language; without a text there, <see cref="GetText(string)"/>.</summary>
+    string GetTextIn(LanguageId language, string key) => GetText(key);
+
     /// <summary>Raised after the selected language changed.</summary>
     event Action OnLanguageChanged;
 

@@ -89,6 +89,8 @@ public sealed partial class LocalizationManager : Module, ILocalizationManager
         }
     }
 
+    public string GetTextIn(LanguageId language, string key) => TryGetText(key, language, out var text) ? text : GetText(key);
+
     public void SetLanguage(LanguageId language)
     {
         CurrentLanguage = language;

@@ -31,7 +31,7 @@ public sealed class LanguageButton : ElementFor<LanguageView>
 
         if (languageName is not null)
         {
-            languageName.Text = value.Language.ToString();
+            languageName.Text = value.NativeName;
         }
 
         if (EngineObject.IsAlive(selectionFrame))

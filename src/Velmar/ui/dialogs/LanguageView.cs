@@ -3,5 +3,5 @@ using Velmar.Core;
 
 namespace Velmar.Utils.UI;
 
-/// <summary>One row of the language selector.</summary>
-public readonly record struct LanguageView(LanguageId Language, Sprite? Icon, bool IsCurrentLanguage);
+/// <summary>One row of the language selector: the language, named in itself.</summary>
+public readonly record struct LanguageView(LanguageId Language, Sprite? Icon, bool IsCurrentLanguage, string NativeName);
