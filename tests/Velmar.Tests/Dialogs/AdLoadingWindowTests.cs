@@ -66,6 +66,33 @@ public sealed class AdLoadingWindowTests : DialogsTest
     }
 
     [Fact]
+    public void The_waiting_notice_is_gone_once_the_ad_is_up_and_stays_gone_while_the_window_closes_after_it()
+    {
+        var window = Window<AdLoadingWindow>();
+        ShowAd();
+        Settle();
+        Assert.True(Find(window, "Card").ActiveSelf);
+
+        Ads.RewardedReady = true;
+        Host.Step(2);
+        Assert.Equal(["bonus"], Ads.ShownPlacements);
+        Assert.False(Find(window, "Card").ActiveSelf);
+        Assert.False(Find(window, "Dim").ActiveSelf);
+
+        Ads.Pending!.Resolve(true);
+        Host.Step();
+        Assert.False(Find(window, "Card").ActiveSelf);
+        Settle();
+        Assert.False(window.IsShown);
+
+        Ads.RewardedReady = false;
+        ShowAd();
+        Settle();
+        Assert.True(Find(window, "Card").ActiveSelf);
+        Assert.True(Find(window, "Dim").ActiveSelf);
+    }
+
+    [Fact]
     public void An_ad_that_never_becomes_ready_hides_the_window_after_the_timeout_and_calls_on_timeout()
     {
         var result = ShowAd(timeout: 1.5f);

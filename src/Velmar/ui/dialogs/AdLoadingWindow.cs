@@ -9,7 +9,9 @@ namespace Velmar.Utils.UI;
 
 /// <summary>
 /// Waits for a rewarded video ad to become ready, shows it and reports whether it was watched to its reward. The
-/// close button appears after <see cref="showCloseButtonDelay"/> seconds, or as soon as the ad is shown.
+/// close button appears after <see cref="showCloseButtonDelay"/> seconds, or as soon as the ad is shown. Its notice
+/// only ever comes before the video: once the ad is up the window's content is hidden, so that the window closing
+/// after the video shows nothing.
 /// </summary>
 public sealed partial class AdLoadingWindow : WindowWithArgsAndResult<AdLoadingWindow.Args, bool>
 {
@@ -21,6 +23,8 @@ public sealed partial class AdLoadingWindow : WindowWithArgsAndResult<AdLoadingW
     private readonly Action activateCloseButton;
 
     public AdLoadingWindow() => activateCloseButton = ActivateCloseButton;
+
+    protected internal override void OnStartShowing(Args args) => SetContentShown(true);
 
     protected internal override void OnShown()
     {
@@ -55,6 +59,7 @@ public sealed partial class AdLoadingWindow : WindowWithArgsAndResult<AdLoadingW
             if (ads.IsRewardedReady())
             {
                 SetCloseButtonActive(true);
+                SetContentShown(false);
                 ads.ShowRewarded(args.placementId).Done(watched => OnRewardedOutcome(result, watched));
                 yield break;
             }
@@ -86,6 +91,15 @@ public sealed partial class AdLoadingWindow : WindowWithArgsAndResult<AdLoadingW
 
         Resolve(watched);
         Hide();
+    }
+
+    private void SetContentShown(bool shown)
+    {
+        var root = SceneObject;
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            root.GetChild(i).SetActive(shown);
+        }
     }
 
     private void ActivateCloseButton()
