@@ -16,7 +16,7 @@ public sealed partial class BuiltInSheetTests
     // Words that these languages write as English does.
     private static readonly HashSet<(string Key, string Language)> SameAsEnglish =
     [
-        ("ok", "German"), ("ok", "French"), ("no", "Spanish"), ("error", "Spanish"),
+        ("ok", "German"), ("ok", "French"), ("save_export", "German"), ("save_import", "German"), ("no", "Spanish"), ("error", "Spanish"),
         ("version", "German"), ("version", "French"), ("level", "German"),
         ("max", "German"), ("max", "French"), ("vibration", "German"), ("vibration", "French"),
         ("upgrade_fans", "German"), ("upgrade_fans", "Spanish"), ("upgrade_fans", "French"),
