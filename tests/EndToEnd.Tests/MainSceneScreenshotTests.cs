@@ -38,14 +38,28 @@ public sealed class MainSceneScreenshotTests
         Assert.True(sidesChanged > 2000, $"the roadside did not move: {sidesChanged} pixels changed");
     }
 
-    private static PngImage Shot(int frames)
+    [Fact]
+    public void Two_scripted_runs_draw_the_same_frames_and_another_seed_draws_another_road()
+    {
+        // Taps on the road, then on the three upgrade cards: the fans bought drop in at drawn spots.
+        string[] script = ["--tap", "270,500@100", "--tap", "90,880@150", "--tap", "270,880@170", "--tap", "450,880@190"];
+
+        var first = Shot(300, script);
+        var second = Shot(300, script);
+        var reseeded = Shot(300, [.. script, "--seed", "7"]);
+
+        Assert.Equal(0, Differing(first, second, 0, 0, 540, 960));
+        Assert.True(Differing(first, reseeded, 0, 0, 540, 960) > 1000, "another seed drew the same frame");
+    }
+
+    private static PngImage Shot(int frames, params string[] extra)
     {
         Assert.True(DesktopProgram.HasDisplay, "No DISPLAY: run the tests with ./test.sh, which starts them under xvfb-run.");
         var folder = Path.Combine(Path.GetTempPath(), $"borvale-main-{Guid.NewGuid():N}");
         var path = Path.Combine(folder, "shot.png");
         try
         {
-            var result = DesktopProgram.Run(["--frames", frames.ToString(), DesktopProgram.FixedStep, "--size", "540x960", "--screenshot", path, "--data-dir", Path.Combine(folder, "data")]);
+            var result = DesktopProgram.Run(["--frames", frames.ToString(), DesktopProgram.FixedStep, "--size", "540x960", "--screenshot", path, "--data-dir", Path.Combine(folder, "data"), .. extra]);
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.Error}");
             return PngImage.Read(path);
         }
