@@ -55,7 +55,7 @@ public static class Resources
         where T : class => Load(path, typeof(T)) as T;
 
     /// <summary>Whatever asset is at <paramref name="path"/>, or null.</summary>
-    public static EngineObject? Load(string path) => Load(path, typeof(EngineObject)) as EngineObject;
+    public static EngineObject? Load(string path) => Load<EngineObject>(path);
 
     public static object? Load(string path, Type type)
     {
@@ -90,7 +90,7 @@ public static class Resources
         results.Clear();
         foreach (var path in PathsUnder(folder))
         {
-            if (Load(path, typeof(T)) is T asset)
+            if (Load<T>(path) is { } asset)
             {
                 results.Add(asset);
             }

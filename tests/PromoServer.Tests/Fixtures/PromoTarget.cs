@@ -61,7 +61,11 @@ public abstract class PromoTarget(Backend backend, IReadOnlyDictionary<string, s
         Directory.Delete(DataDir, recursive: true);
     }
 
-    async ValueTask IAsyncDisposable.DisposeAsync() => await DisposeAsync();
+    async ValueTask IAsyncDisposable.DisposeAsync()
+    {
+        await DisposeAsync();
+        GC.SuppressFinalize(this);
+    }
 
     protected abstract Task StartServerAsync();
 

@@ -103,7 +103,9 @@ public class SerializatorTests
 
         Assert.False(persistence.Serializator.Exists<SampleRecord>());
         Assert.Null(persistence.Serializator.Deserialize<SampleRecord>());
+#pragma warning disable CA2263 // the overload by type is the one under test
         Assert.Null(persistence.Serializator.Deserialize(typeof(SampleRecord)));
+#pragma warning restore CA2263
         Assert.Empty(capture.Messages(LogLevel.Error));
     }
 
