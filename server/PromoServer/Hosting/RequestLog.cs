@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using PromoServer.Protocol;
 
 namespace PromoServer.Hosting;
 

@@ -3,6 +3,7 @@ using PromoServer.Membership;
 using PromoServer.Protocol;
 using PromoServer.Secrets;
 using PromoServer.Storage;
+using PromoServer.Settings;
 
 namespace PromoServer.Hosting;
 

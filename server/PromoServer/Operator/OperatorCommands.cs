@@ -1,8 +1,8 @@
 using System.Globalization;
-using PromoServer.Hosting;
 using PromoServer.Membership;
 using PromoServer.Secrets;
 using PromoServer.Storage;
+using PromoServer.Settings;
 
 namespace PromoServer.Operator;
 

@@ -1,7 +1,8 @@
-using PromoServer.Hosting;
 using PromoServer.Membership;
 using PromoServer.Secrets;
 using PromoServer.Storage;
+using PromoServer.Common;
+using PromoServer.Settings;
 
 namespace PromoServer.Protocol;
 

@@ -1,5 +1,5 @@
 using System.Security.Cryptography;
-using PromoServer.Hosting;
+using PromoServer.Common;
 
 namespace PromoServer.Secrets;
 

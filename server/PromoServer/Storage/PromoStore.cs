@@ -1,8 +1,7 @@
 using System.Data.Common;
 using Microsoft.Data.Sqlite;
 using Npgsql;
-using PromoServer.Hosting;
-using PromoServer.Protocol;
+using PromoServer.Common;
 
 namespace PromoServer.Storage;
 

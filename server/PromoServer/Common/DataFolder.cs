@@ -1,4 +1,4 @@
-namespace PromoServer.Hosting;
+namespace PromoServer.Common;
 
 /// <summary>The server's data folder, created readable by its owner only: it holds the secret and the registrations.</summary>
 public static class DataFolder

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace PromoServer.Hosting;
+namespace PromoServer.Settings;
 
 /// <summary>The server's settings, read from the "Promo" section of the configuration.</summary>
 public sealed record PromoSettings
