@@ -27,16 +27,17 @@ public static class SharedSecret
         DataFolder.Ensure(dataDir);
         var path = FilePath(dataDir);
         created = TryCreate(path);
-        if (DataFolder.OthersCanUse(path))
-        {
-            throw new UnauthorizedAccessException(
-                $"The secret file {path} can be read or changed by other users ({Mode(path)}); make it readable by its owner only (chmod 600 {path}) and start again.");
-        }
-
         var secret = File.ReadAllText(path).Trim();
         if (!IsWellFormed(secret))
         {
             throw new InvalidDataException($"The secret file {path} does not hold {Length} lowercase letters and digits.");
+        }
+
+        // As with a private key: a secret others can read is no longer only the game's and this server's.
+        if (DataFolder.OthersCanUse(path))
+        {
+            throw new UnauthorizedAccessException(
+                $"The secret file {path} can be read or changed by other users ({Mode(path)}); make it readable by its owner only (chmod 600 {path}) and start again.");
         }
 
         return secret;
