@@ -151,6 +151,8 @@ public static class ServerApp
     // The metrics have an address of their own, kept off the public one: each port answers only its own paths.
     private static void ServeMetricsOnItsPortOnly(WebApplication app, int port)
     {
+        // Created now, the exporter listens from the first request on.
+        var exporter = app.Services.GetRequiredService<PrometheusExporter>();
         app.Use(async (context, next) =>
         {
             var onMetricsPort = context.Connection.LocalPort == port;
@@ -162,7 +164,7 @@ public static class ServerApp
 
             await next(context);
         });
-        app.MapGet(PromoEndpoints.MetricsPath, (PrometheusExporter exporter) => Results.Text(exporter.Render(), PrometheusExporter.ContentType))
+        app.MapGet(PromoEndpoints.MetricsPath, () => Results.Text(exporter.Render(), PrometheusExporter.ContentType))
             .DisableRateLimiting();
     }
 

@@ -382,7 +382,7 @@ public sealed class PromoStore : IAsyncDisposable
         var result = Convert.ToString(await check.ExecuteScalarAsync(cancellation), System.Globalization.CultureInfo.InvariantCulture);
         if (result != "ok")
         {
-            throw Damaged(result ?? "no answer to the integrity check");
+            throw Damaged(result is null ? "no answer to the integrity check" : string.Join("; ", result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)));
         }
     }
 

@@ -46,15 +46,30 @@ public sealed class ServerProcess : IAsyncDisposable
         return server;
     }
 
-    /// <summary>Runs one operator command of the program to its end.</summary>
+    /// <summary>Runs the program to its end, as an operator's command or a start that must fail; one that runs on past the start limit is killed.</summary>
     public static async Task<(int ExitCode, string Output, string Error)> RunCommandAsync(params string[] arguments)
     {
-        using var process = Process.Start(Start(arguments)) ?? throw new InvalidOperationException("Cannot start the server's program.");
+        using var process = Launch(arguments);
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        await process.WaitForExitAsync();
+        using var limit = new CancellationTokenSource(StartLimit);
+        try
+        {
+            await process.WaitForExitAsync(limit.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            await process.WaitForExitAsync();
+            throw new TimeoutException($"The program did not end: {string.Join(' ', arguments)}\n{await output}{await error}");
+        }
+
         return (process.ExitCode, await output, await error);
     }
+
+    /// <summary>Starts the program with its output redirected and left for the caller to read, or not to.</summary>
+    public static Process Launch(params string[] arguments) =>
+        Process.Start(Start(arguments)) ?? throw new InvalidOperationException("Cannot start the server's program.");
 
     public async ValueTask DisposeAsync()
     {
