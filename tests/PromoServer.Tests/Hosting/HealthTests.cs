@@ -13,7 +13,7 @@ namespace PromoServer.Tests.Hosting;
 [Collection(PostgresCollection.Name)]
 public sealed class HealthTests
 {
-    // Every write the server makes fails as a full disk fails it; reads go on working.
+    // Every write the server makes fails as a full disk fails it; reads go on working. (Tables a version lacks are left out.)
     private static readonly string[] WrittenTables = ["user_cooldowns", "registrations", "health_probe"];
 
     [Theory]
@@ -47,11 +47,24 @@ public sealed class HealthTests
             ? new NpgsqlConnection(postgres)
             : new SqliteConnection($"Data Source={Path.Combine(target.DataDir, PromoStore.SqliteFileName)}");
         await connection.OpenAsync();
+        var tables = new List<string>();
+        foreach (var table in WrittenTables)
+        {
+            await using var exists = connection.CreateCommand();
+            exists.CommandText = target.Postgres is null
+                ? $"SELECT 1 FROM sqlite_master WHERE type = 'table' AND name = '{table}'"
+                : $"SELECT 1 FROM information_schema.tables WHERE table_name = '{table}'";
+            if (await exists.ExecuteScalarAsync() is not (null or DBNull))
+            {
+                tables.Add(table);
+            }
+        }
+
         var statements = target.Postgres is null
-            ? WrittenTables.SelectMany(table => new[] { "INSERT", "UPDATE" }.Select(change =>
+            ? tables.SelectMany(table => new[] { "INSERT", "UPDATE" }.Select(change =>
                 $"CREATE TRIGGER full_{change}_{table} BEFORE {change} ON {table} BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END"))
             : ["CREATE FUNCTION disk_full() RETURNS trigger AS $$ BEGIN RAISE EXCEPTION 'could not extend file: No space left on device' USING ERRCODE = '53100'; END $$ LANGUAGE plpgsql",
-                .. WrittenTables.Select(table => $"CREATE TRIGGER full_{table} BEFORE INSERT OR UPDATE ON {table} FOR EACH ROW EXECUTE FUNCTION disk_full()")];
+                .. tables.Select(table => $"CREATE TRIGGER full_{table} BEFORE INSERT OR UPDATE ON {table} FOR EACH ROW EXECUTE FUNCTION disk_full()")];
         foreach (var statement in statements)
         {
             await using var command = connection.CreateCommand();
