@@ -10,7 +10,8 @@ namespace Borvale.Bench;
 /// <summary>
 /// The promotion server as separate processes on loopback, with its request log on: each path beside a baseline
 /// app in the same run (the group check and the parameters beside a bare app answering a fixed 200, the
-/// registration beside an app doing one insert per request on the same kind of database), then mixed requests
+/// registration beside an app doing one insert per request on the same kind of database, and the parameters
+/// beside the same server with its request log off), then mixed requests
 /// from 64 clients, on SQLite and on PostgreSQL; last, two instances on one PostgreSQL database racing to register
 /// the same names.
 /// </summary>
@@ -58,12 +59,15 @@ public sealed class PromoServerLoadBench : IBenchmark
             var names = await ImportRosterAsync(folder, postgres, (pairs + 1) * registrationBlock);
             var baselineFolder = Directory.CreateDirectory(Path.Combine(folder, "baseline")).FullName;
             await using var server = await StartAsync(folder, postgres);
+            await using var unlogged = await StartAsync(folder, postgres, "--Logging:LogLevel:PromoServer.Hosting.RequestLog=Warning");
             await using var bare = await BaselineProcess.StartAsync(sqliteFile: null, postgres: null);
             await using var oneInsert = await BaselineProcess.StartAsync(postgres is null ? Path.Combine(baselineFolder, "rows.db") : null, baselinePostgres);
             using var serverHttp = Client(server.BaseAddress);
+            using var unloggedHttp = Client(unlogged.BaseAddress);
             using var bareHttp = Client(bare.BaseAddress);
             using var oneInsertHttp = Client(oneInsert.BaseAddress);
             var toServer = new LoadClients([serverHttp], Secret(folder), Limit);
+            var toUnlogged = new LoadClients([unloggedHttp], Secret(folder), Limit);
             var toBare = new LoadClients([bareHttp], string.Empty, Limit);
             var toOneInsert = new LoadClients([oneInsertHttp], string.Empty, Limit);
 
@@ -72,6 +76,7 @@ public sealed class PromoServerLoadBench : IBenchmark
             await toServer.RunAsync(Clients, lookupBlock, i => new Request(RequestKind.GroupCheck, names[i % names.Count], 0));
             await toServer.RunAsync(Clients, lookupBlock, _ => new Request(RequestKind.Parameters, string.Empty, 0));
             await toServer.RunAsync(Clients, registrationBlock, i => new Request(RequestKind.Register, names[warmUp + i], 0));
+            await toUnlogged.RunAsync(Clients, lookupBlock, _ => new Request(RequestKind.Parameters, string.Empty, 0));
             await toBare.RunAsync(Clients, lookupBlock, _ => new Request(RequestKind.Fixed, string.Empty, 0));
             await toOneInsert.RunAsync(Clients, registrationBlock, _ => new Request(RequestKind.Insert, string.Empty, 0));
 
@@ -80,6 +85,8 @@ public sealed class PromoServerLoadBench : IBenchmark
                 (toServer, i => new Request(RequestKind.GroupCheck, names[i % names.Count], 0)), bareSide, Clients, pairs, lookupBlock);
             var parameters = await InterleavedLoad.RunAsync(
                 (toServer, _ => new Request(RequestKind.Parameters, string.Empty, 0)), bareSide, Clients, pairs, lookupBlock);
+            var parametersPick = (Func<int, Request>)(_ => new Request(RequestKind.Parameters, string.Empty, 0));
+            var logCost = await InterleavedLoad.RunAsync((toServer, parametersPick), (toUnlogged, parametersPick), Clients, pairs, lookupBlock);
             var registration = await InterleavedLoad.RunAsync(
                 (toServer, i => new Request(RequestKind.Register, names[i], 0)),
                 (toOneInsert, _ => new Request(RequestKind.Insert, string.Empty, 0)),
@@ -90,6 +97,7 @@ public sealed class PromoServerLoadBench : IBenchmark
             report.Line($"{storage,-10} {RatioLine("group check", lookup, "bare fixed-200", LookupTarget)}");
             report.Line($"{string.Empty,-10} {RatioLine("parameters", parameters, "bare fixed-200", LookupTarget)}");
             report.Line($"{string.Empty,-10} {RatioLine("registration", registration, "one insert", RegistrationTarget)}");
+            report.Line($"{string.Empty,-10} {RatioLine("parameters", logCost, "log off", LookupTarget)}");
         }
         finally
         {
@@ -112,6 +120,7 @@ public sealed class PromoServerLoadBench : IBenchmark
         {
             var names = await ImportRosterAsync(folder, postgres, RosterSize);
             await using var server = await StartAsync(folder, postgres);
+            await using var unlogged = await StartAsync(folder, postgres, "--Logging:LogLevel:PromoServer.Hosting.RequestLog=Warning");
             using var http = Client(server.BaseAddress);
             var clients = new LoadClients([http], Secret(folder), Limit);
 
@@ -187,8 +196,8 @@ public sealed class PromoServerLoadBench : IBenchmark
     }
 
     // The request log stays on: its output is read (and dropped) by this process, as a log collector would read it.
-    private static Task<ServerProcess> StartAsync(string folder, string? postgres) =>
-        ServerProcess.StartAsync(keepOutput: false, [.. Storage(folder, postgres), .. LoadSettings]);
+    private static Task<ServerProcess> StartAsync(string folder, string? postgres, params string[] more) =>
+        ServerProcess.StartAsync(keepOutput: false, [.. Storage(folder, postgres), .. LoadSettings, .. more]);
 
     private static string[] Storage(string folder, string? postgres) =>
         postgres is null ? ["--data-dir", folder] : ["--data-dir", folder, "--postgres", postgres];

@@ -16,6 +16,15 @@ public sealed class PromoStore : IAsyncDisposable
     /// <summary>How long a health check's test write stands for the next checks.</summary>
     public static readonly TimeSpan ProbeInterval = TimeSpan.FromSeconds(5);
 
+    // Takes the name's cooldown unless it still runs; returns the key only when it took it.
+    private const string ClaimCooldown =
+        "INSERT INTO user_cooldowns (login_key, ends_at) VALUES (@key, @ends) "
+        + "ON CONFLICT (login_key) DO UPDATE SET ends_at = excluded.ends_at WHERE user_cooldowns.ends_at <= @now "
+        + "RETURNING login_key";
+
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
     private readonly Func<DbConnection> createConnection;
     private readonly IAsyncDisposable? owner;
 
@@ -192,16 +201,23 @@ public sealed class PromoStore : IAsyncDisposable
         using var writing = await WritingAsync(cancellation);
         var key = UserName.Key(login);
         await using var connection = await OpenAsync(cancellation);
+        if (Dialect.WritesInWithClauses)
+        {
+            // One statement: the registration is inserted only when the claim returned its row.
+            await using var claimAndInsert = Command(
+                connection,
+                null,
+                "WITH claim AS (" + ClaimCooldown + ") "
+                + "INSERT INTO registrations (login, login_key, registered_at) SELECT @login, login_key, @now FROM claim",
+                ("@key", key),
+                ("@ends", now + cooldownSeconds),
+                ("@now", now),
+                ("@login", login));
+            return await claimAndInsert.ExecuteNonQueryAsync(cancellation) == 1;
+        }
+
         await using var transaction = await connection.BeginTransactionAsync(cancellation);
-        await using var claim = Command(
-            connection,
-            transaction,
-            "INSERT INTO user_cooldowns (login_key, ends_at) VALUES (@key, @ends) "
-            + "ON CONFLICT (login_key) DO UPDATE SET ends_at = excluded.ends_at WHERE user_cooldowns.ends_at <= @now "
-            + "RETURNING login_key",
-            ("@key", key),
-            ("@ends", now + cooldownSeconds),
-            ("@now", now));
+        await using var claim = Command(connection, transaction, ClaimCooldown, ("@key", key), ("@ends", now + cooldownSeconds), ("@now", now));
         if (await claim.ExecuteScalarAsync(cancellation) is null)
         {
             await transaction.RollbackAsync(cancellation);
@@ -415,9 +431,6 @@ public sealed class PromoStore : IAsyncDisposable
             throw;
         }
     }
-
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
 
     private sealed class Releaser(SemaphoreSlim gate) : IDisposable
     {
