@@ -97,7 +97,7 @@ public sealed class PromoServerLoadBench : IBenchmark
             report.Line($"{storage,-10} {RatioLine("group check", lookup, "bare fixed-200", LookupTarget)}");
             report.Line($"{string.Empty,-10} {RatioLine("parameters", parameters, "bare fixed-200", LookupTarget)}");
             report.Line($"{string.Empty,-10} {RatioLine("registration", registration, "one insert", RegistrationTarget)}");
-            report.Line($"{string.Empty,-10} {RatioLine("parameters", logCost, "log off", LookupTarget)}");
+            report.Line($"{string.Empty,-10} {RatioLine("parameters", logCost, "log off", target: null)}");
         }
         finally
         {
@@ -105,11 +105,11 @@ public sealed class PromoServerLoadBench : IBenchmark
         }
     }
 
-    private static string RatioLine(string path, InterleavedLoad load, string baseline, double target)
+    private static string RatioLine(string path, InterleavedLoad load, string baseline, double? target)
     {
         var median = load.RatioQuantile(0.5);
         return $"{path,-13} {load.ServerRate,8:F0} req/s  {baseline,-15} {load.BaselineRate,8:F0} req/s  ratio {median:F2} ({load.RatioQuantile(0.25):F2}-{load.RatioQuantile(0.75):F2}, {load.Pairs} pairs)"
-            + $"  target >= {target:F1}{(median >= target ? string.Empty : "  (BELOW TARGET)")}"
+            + (target is { } least ? $"  target >= {least:F1}{(median >= least ? string.Empty : "  (BELOW TARGET)")}" : string.Empty)
             + (load.Errors == 0 ? string.Empty : $"  {load.Errors} errors, first: {load.FirstError}");
     }
 

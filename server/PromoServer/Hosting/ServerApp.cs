@@ -107,7 +107,7 @@ public static class ServerApp
         });
     }
 
-    // The factory's client carries the lookup's time-out and body cap, and renews its connections now and then.
+    // The factory's clients carry the lookup's time-out and body cap.
     private static void AddGroupLookup(IServiceCollection services)
     {
         services.AddMemoryCache();
@@ -121,7 +121,7 @@ public static class ServerApp
             var settings = provider.GetRequiredService<PromoSettings>();
             var lookup = settings.GroupLookupUrl is { } template
                 ? new GroupLookup(
-                    provider.GetRequiredService<IHttpClientFactory>().CreateClient(GroupLookup.ClientName),
+                    provider.GetRequiredService<IHttpClientFactory>(),
                     provider.GetRequiredService<Microsoft.Extensions.Caching.Memory.IMemoryCache>(),
                     new GroupLookupOptions(template, TimeSpan.FromSeconds(settings.GroupLookupCacheSeconds)),
                     provider.GetRequiredService<ILogger<GroupLookup>>())

@@ -10,7 +10,7 @@ namespace PromoServer.Membership;
 /// <see cref="Timeout"/>, counts as not a member. Answers are kept for a short while, so a player's check and
 /// registration ask once; a lookup that did not answer is asked again next time.
 /// </summary>
-public sealed class GroupLookup(HttpClient http, IMemoryCache answers, GroupLookupOptions options, ILogger<GroupLookup> logger)
+public sealed class GroupLookup(IHttpClientFactory clients, IMemoryCache answers, GroupLookupOptions options, ILogger<GroupLookup> logger)
 {
     /// <summary>The name of the HTTP client the lookup gets from the client factory.</summary>
     public const string ClientName = "group-lookup";
@@ -37,10 +37,12 @@ public sealed class GroupLookup(HttpClient http, IMemoryCache answers, GroupLook
     }
 
     // The client's own limits (time-out, buffer size) end a slow or oversized answer; null when there was no usable answer.
+    // A client per question lets the factory renew its connections (and their DNS answers) now and then.
     private async Task<bool?> AskAsync(string address, CancellationToken cancellation)
     {
         try
         {
+            using var http = clients.CreateClient(ClientName);
             using var response = await http.GetAsync(address, cancellation);
             if (!response.IsSuccessStatusCode)
             {
