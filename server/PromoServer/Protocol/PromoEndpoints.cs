@@ -85,15 +85,23 @@ public static class PromoEndpoints
             return Refuse(context, StatusCodes.Status403Forbidden, "bad-token", login);
         }
 
-        if (!await membership.IsMemberAsync(login!, cancellation))
-        {
-            return Refuse(context, StatusCodes.Status403Forbidden, "not-in-group", login);
-        }
-
-        bool registered;
+        RosterRegistration outcome;
         try
         {
-            registered = await store.TryRegisterAsync(login!, time.GetUtcNow().ToUnixTimeSeconds(), settings.CooldownSeconds, cancellation);
+            // A name on the roster is checked and registered at once; any other is first asked of the lookup.
+            var now = time.GetUtcNow().ToUnixTimeSeconds();
+            outcome = await store.TryRegisterRosterMemberAsync(login!, now, settings.CooldownSeconds, cancellation);
+            if (outcome == RosterRegistration.NotOnRoster)
+            {
+                if (!await membership.IsConfirmedByLookupAsync(login!, cancellation))
+                {
+                    return Refuse(context, StatusCodes.Status403Forbidden, "not-in-group", login);
+                }
+
+                outcome = await store.TryRegisterAsync(login!, now, settings.CooldownSeconds, cancellation)
+                    ? RosterRegistration.Registered
+                    : RosterRegistration.CoolingDown;
+            }
         }
         catch (DbException)
         {
@@ -101,7 +109,7 @@ public static class PromoEndpoints
             return Refuse(context, StatusCodes.Status500InternalServerError, "write-failed", login);
         }
 
-        if (!registered)
+        if (outcome == RosterRegistration.CoolingDown)
         {
             return Refuse(context, StatusCodes.Status409Conflict, "cooldown", login);
         }

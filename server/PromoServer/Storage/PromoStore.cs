@@ -236,6 +236,53 @@ public sealed class PromoStore : IAsyncDisposable
         return true;
     }
 
+    /// <summary>
+    /// Registers <paramref name="login"/> when it is on the roster and its cooldown has run out, as
+    /// <see cref="TryRegisterAsync"/> does; a name that is not on the roster is left for the group lookup. On
+    /// PostgreSQL the roster check, the claim and the insert are one statement, one round trip.
+    /// </summary>
+    public async Task<RosterRegistration> TryRegisterRosterMemberAsync(string login, long now, long cooldownSeconds, CancellationToken cancellation = default)
+    {
+        if (!Dialect.WritesInWithClauses)
+        {
+            if (!await IsRosterMemberAsync(login, cancellation))
+            {
+                return RosterRegistration.NotOnRoster;
+            }
+
+            return await TryRegisterAsync(login, now, cooldownSeconds, cancellation) ? RosterRegistration.Registered : RosterRegistration.CoolingDown;
+        }
+
+        try
+        {
+            await using var connection = await OpenAsync(cancellation);
+            await using var command = Command(
+                connection,
+                null,
+                "WITH member AS (SELECT login_key FROM group_members WHERE login_key = @key), "
+                + "claim AS (INSERT INTO user_cooldowns (login_key, ends_at) SELECT login_key, @ends FROM member "
+                + "ON CONFLICT (login_key) DO UPDATE SET ends_at = excluded.ends_at WHERE user_cooldowns.ends_at <= @now RETURNING login_key), "
+                + "registered AS (INSERT INTO registrations (login, login_key, registered_at) SELECT @login, login_key, @now FROM claim RETURNING id) "
+                + "SELECT (SELECT COUNT(*) FROM member), (SELECT COUNT(*) FROM registered)",
+                ("@key", UserName.Key(login)),
+                ("@ends", now + cooldownSeconds),
+                ("@now", now),
+                ("@login", login));
+            await using var reader = await command.ExecuteReaderAsync(cancellation);
+            await reader.ReadAsync(cancellation);
+            var outcome = reader.GetInt64(0) == 0 ? RosterRegistration.NotOnRoster
+                : reader.GetInt64(1) == 1 ? RosterRegistration.Registered
+                : RosterRegistration.CoolingDown;
+            writeFailure = null;
+            return outcome;
+        }
+        catch (DbException e)
+        {
+            writeFailure = e.Message;
+            throw;
+        }
+    }
+
     public async Task<bool> IsRosterMemberAsync(string login, CancellationToken cancellation = default)
     {
         await using var connection = await OpenAsync(cancellation);
