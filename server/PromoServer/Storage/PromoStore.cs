@@ -55,7 +55,15 @@ public sealed class PromoStore : IAsyncDisposable
     {
         if (postgres is not null)
         {
-            var source = NpgsqlDataSource.Create(postgres);
+            // The server sends the same few statements over and over: unless the operator set a number, each
+            // connection prepares them once they repeat, and PostgreSQL plans them once.
+            var settings = new NpgsqlConnectionStringBuilder(postgres);
+            if (settings.MaxAutoPrepare == 0)
+            {
+                settings.MaxAutoPrepare = 16;
+            }
+
+            var source = NpgsqlDataSource.Create(settings);
             return new PromoStore(SqlDialect.Postgres, source.CreateConnection, source, null);
         }
 
