@@ -8,8 +8,12 @@ using static Borvale.Bench.PromoLoad.LoadClients;
 namespace Borvale.Bench;
 
 /// <summary>
-/// The promotion server as separate processes on loopback: mixed requests from 64 clients on SQLite and on
-/// PostgreSQL, then two instances on one PostgreSQL database racing to register the same names.
+/// The promotion server as separate processes on loopback, with its request log on: each path beside a baseline
+/// app in the same run (the group check and the parameters beside a bare app answering a fixed 200, the
+/// registration beside an app doing one insert per request on the same kind of database, and the parameters
+/// beside the same server with its request log off), then mixed requests
+/// from 64 clients, on SQLite and on PostgreSQL; last, two instances on one PostgreSQL database racing to register
+/// the same names.
 /// </summary>
 public sealed class PromoServerLoadBench : IBenchmark
 {
@@ -17,6 +21,10 @@ public sealed class PromoServerLoadBench : IBenchmark
     private const int RosterSize = 2_000;
     private const int RaceNames = 500;
     private const int RaceAttemptsPerName = 8;
+
+    // The targets the request log must leave room for: the lookup beside the bare app, the registration beside one insert.
+    private const double LookupTarget = 0.5;
+    private const double RegistrationTarget = 0.7;
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
 
     // Every client comes from 127.0.0.1, so the per-address limits are lifted for the run.
@@ -29,11 +37,80 @@ public sealed class PromoServerLoadBench : IBenchmark
     private static async Task RunAsync(BenchReport report)
     {
         var requests = report.Quick ? 1_024 : 10_240;
+        using var cluster = PostgresCluster.Start();
+        report.Line($"server / baseline request rates from {Clients} clients, blocks interleaved, request log on; median ratio (quartiles)");
+        await RatiosAsync(report, "SQLite", postgres: null, baselinePostgres: null);
+        await RatiosAsync(report, "PostgreSQL", cluster.CreateDatabase(), cluster.CreateDatabase());
         report.Line($"{requests} mixed requests (40% parameters, 30% group checks, 30% registrations) from {Clients} clients, server processes on loopback");
         await MixedAsync(report, "SQLite", requests, postgres: null);
-        using var cluster = PostgresCluster.Start();
         await MixedAsync(report, "PostgreSQL", requests, cluster.CreateDatabase());
         await RaceAsync(report, cluster.CreateDatabase());
+    }
+
+    private static async Task RatiosAsync(BenchReport report, string storage, string? postgres, string? baselinePostgres)
+    {
+        var pairs = report.Quick ? 2 : 8;
+        var lookupBlock = report.Quick ? 2_000 : 20_000;
+        var registrationBlock = report.Quick ? 500 : 4_000;
+        var folder = Directory.CreateTempSubdirectory("promo-ratio-").FullName;
+        try
+        {
+            // Every registration of the measured blocks names someone new, so each one writes.
+            var names = await ImportRosterAsync(folder, postgres, (pairs + 1) * registrationBlock);
+            var baselineFolder = Directory.CreateDirectory(Path.Combine(folder, "baseline")).FullName;
+            await using var server = await StartAsync(folder, postgres);
+            await using var unlogged = await StartAsync(folder, postgres, "--Logging:LogLevel:PromoServer.Hosting.RequestLog=Warning");
+            await using var bare = await BaselineProcess.StartAsync(sqliteFile: null, postgres: null);
+            await using var oneInsert = await BaselineProcess.StartAsync(postgres is null ? Path.Combine(baselineFolder, "rows.db") : null, baselinePostgres);
+            using var serverHttp = Client(server.BaseAddress);
+            using var unloggedHttp = Client(unlogged.BaseAddress);
+            using var bareHttp = Client(bare.BaseAddress);
+            using var oneInsertHttp = Client(oneInsert.BaseAddress);
+            var toServer = new LoadClients([serverHttp], Secret(folder), Limit);
+            var toUnlogged = new LoadClients([unloggedHttp], Secret(folder), Limit);
+            var toBare = new LoadClients([bareHttp], string.Empty, Limit);
+            var toOneInsert = new LoadClients([oneInsertHttp], string.Empty, Limit);
+
+            // A first pass of each moves the code to its optimised tier; the registrations' warm-up names come last.
+            var warmUp = names.Count - registrationBlock;
+            await toServer.RunAsync(Clients, lookupBlock, i => new Request(RequestKind.GroupCheck, names[i % names.Count], 0));
+            await toServer.RunAsync(Clients, lookupBlock, _ => new Request(RequestKind.Parameters, string.Empty, 0));
+            await toServer.RunAsync(Clients, registrationBlock, i => new Request(RequestKind.Register, names[warmUp + i], 0));
+            await toUnlogged.RunAsync(Clients, lookupBlock, _ => new Request(RequestKind.Parameters, string.Empty, 0));
+            await toBare.RunAsync(Clients, lookupBlock, _ => new Request(RequestKind.Fixed, string.Empty, 0));
+            await toOneInsert.RunAsync(Clients, registrationBlock, _ => new Request(RequestKind.Insert, string.Empty, 0));
+
+            var bareSide = (toBare, (Func<int, Request>)(_ => new Request(RequestKind.Fixed, string.Empty, 0)));
+            var lookup = await InterleavedLoad.RunAsync(
+                (toServer, i => new Request(RequestKind.GroupCheck, names[i % names.Count], 0)), bareSide, Clients, pairs, lookupBlock);
+            var parameters = await InterleavedLoad.RunAsync(
+                (toServer, _ => new Request(RequestKind.Parameters, string.Empty, 0)), bareSide, Clients, pairs, lookupBlock);
+            var parametersPick = (Func<int, Request>)(_ => new Request(RequestKind.Parameters, string.Empty, 0));
+            var logCost = await InterleavedLoad.RunAsync((toServer, parametersPick), (toUnlogged, parametersPick), Clients, pairs, lookupBlock);
+            var registration = await InterleavedLoad.RunAsync(
+                (toServer, i => new Request(RequestKind.Register, names[i], 0)),
+                (toOneInsert, _ => new Request(RequestKind.Insert, string.Empty, 0)),
+                Clients,
+                pairs,
+                registrationBlock);
+
+            report.Line($"{storage,-10} {RatioLine("group check", lookup, "bare fixed-200", LookupTarget)}");
+            report.Line($"{string.Empty,-10} {RatioLine("parameters", parameters, "bare fixed-200", LookupTarget)}");
+            report.Line($"{string.Empty,-10} {RatioLine("registration", registration, "one insert", RegistrationTarget)}");
+            report.Line($"{string.Empty,-10} {RatioLine("parameters", logCost, "log off", target: null)}");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static string RatioLine(string path, InterleavedLoad load, string baseline, double? target)
+    {
+        var median = load.RatioQuantile(0.5);
+        return $"{path,-13} {load.ServerRate,8:F0} req/s  {baseline,-15} {load.BaselineRate,8:F0} req/s  ratio {median:F2} ({load.RatioQuantile(0.25):F2}-{load.RatioQuantile(0.75):F2}, {load.Pairs} pairs)"
+            + (target is { } least ? $"  target >= {least:F1}{(median >= least ? string.Empty : "  (BELOW TARGET)")}" : string.Empty)
+            + (load.Errors == 0 ? string.Empty : $"  {load.Errors} errors, first: {load.FirstError}");
     }
 
     private static async Task MixedAsync(BenchReport report, string storage, int requests, string? postgres)
@@ -43,7 +120,8 @@ public sealed class PromoServerLoadBench : IBenchmark
         {
             var names = await ImportRosterAsync(folder, postgres, RosterSize);
             await using var server = await StartAsync(folder, postgres);
-            using var http = Client(server);
+            await using var unlogged = await StartAsync(folder, postgres, "--Logging:LogLevel:PromoServer.Hosting.RequestLog=Warning");
+            using var http = Client(server.BaseAddress);
             var clients = new LoadClients([http], Secret(folder), Limit);
 
             // A first pass moves the server's code to its optimised tier; its names are not used again.
@@ -68,8 +146,8 @@ public sealed class PromoServerLoadBench : IBenchmark
             var names = await ImportRosterAsync(folder, postgres, RaceNames);
             await using var first = await StartAsync(folder, postgres);
             await using var second = await StartAsync(folder, postgres);
-            using var firstHttp = Client(first);
-            using var secondHttp = Client(second);
+            using var firstHttp = Client(first.BaseAddress);
+            using var secondHttp = Client(second.BaseAddress);
             var clients = new LoadClients([firstHttp, secondHttp], Secret(folder), Limit);
 
             // Attempts of one name follow each other, alternating instances, so each name is raced by both at once.
@@ -117,18 +195,19 @@ public sealed class PromoServerLoadBench : IBenchmark
         return names;
     }
 
-    private static Task<ServerProcess> StartAsync(string folder, string? postgres) =>
-        ServerProcess.StartAsync([.. Storage(folder, postgres), .. LoadSettings, "--Logging:LogLevel:PromoServer.Hosting.RequestLog=Warning"]);
+    // The request log stays on: its output is read (and dropped) by this process, as a log collector would read it.
+    private static Task<ServerProcess> StartAsync(string folder, string? postgres, params string[] more) =>
+        ServerProcess.StartAsync(keepOutput: false, [.. Storage(folder, postgres), .. LoadSettings, .. more]);
 
     private static string[] Storage(string folder, string? postgres) =>
         postgres is null ? ["--data-dir", folder] : ["--data-dir", folder, "--postgres", postgres];
 
     private static string Secret(string folder) => SharedSecret.LoadOrCreate(folder, out _);
 
-    private static HttpClient Client(ServerProcess server) =>
+    private static HttpClient Client(Uri baseAddress) =>
         new(new SocketsHttpHandler { MaxConnectionsPerServer = Clients })
         {
-            BaseAddress = server.BaseAddress,
+            BaseAddress = baseAddress,
             DefaultRequestVersion = HttpVersion.Version11,
         };
 }

@@ -5,8 +5,9 @@ using PromoServer.Protocol;
 namespace Borvale.Bench.PromoLoad;
 
 /// <summary>
-/// Concurrent clients that send the game's requests to one or more server instances and check every answer:
-/// parameters and group checks must succeed, a registration must be accepted or refused for its cooldown.
+/// Concurrent clients that send the game's requests to one or more server instances (or the baseline app's to it)
+/// and check every answer: parameters, group checks and the baseline's requests must succeed, a registration must
+/// be accepted or refused for its cooldown.
 /// </summary>
 public sealed class LoadClients(IReadOnlyList<HttpClient> servers, string secret, TimeSpan limit)
 {
@@ -48,6 +49,8 @@ public sealed class LoadClients(IReadOnlyList<HttpClient> servers, string secret
     {
         var path = request.Kind switch
         {
+            RequestKind.Fixed => PromoBaseline.BaselinePaths.Fixed,
+            RequestKind.Insert => PromoBaseline.BaselinePaths.Insert,
             RequestKind.Parameters => PromoEndpoints.ParamsPath,
             RequestKind.GroupCheck => $"{PromoEndpoints.GroupCheckPath}?login={Uri.EscapeDataString(request.Login)}",
             _ => $"{PromoEndpoints.RegisterPath}?login={Uri.EscapeDataString(request.Login)}&token={RegistrationToken.Compute(request.Login, secret)}&game=1",
@@ -60,7 +63,7 @@ public sealed class LoadClients(IReadOnlyList<HttpClient> servers, string secret
             {
                 (RequestKind.Register, HttpStatusCode.OK) when body.Length > 0 => Outcome.Registered,
                 (RequestKind.Register, HttpStatusCode.Conflict) when body.Length == 0 => Outcome.Answered,
-                (RequestKind.Parameters or RequestKind.GroupCheck, HttpStatusCode.OK) when body.Length > 0 => Outcome.Answered,
+                (RequestKind.Parameters or RequestKind.GroupCheck or RequestKind.Fixed or RequestKind.Insert, HttpStatusCode.OK) when body.Length > 0 => Outcome.Answered,
                 _ => Outcome.Unexpected,
             };
         }
@@ -75,6 +78,12 @@ public sealed class LoadClients(IReadOnlyList<HttpClient> servers, string secret
         Parameters,
         GroupCheck,
         Register,
+
+        /// <summary>The bare app's fixed 200.</summary>
+        Fixed,
+
+        /// <summary>The baseline app's one insert.</summary>
+        Insert,
     }
 
     private enum Outcome

@@ -1,9 +1,13 @@
 using System.Diagnostics;
+using PromoServer.Protocol;
 
 namespace PromoServer.Hosting;
 
-/// <summary>One structured log line per request: method, path without the query (it carries the token), status, outcome, time.</summary>
-public sealed class RequestLog(RequestDelegate next, ILogger<RequestLog> logger)
+/// <summary>
+/// Notes every request: one structured log line (method, path without the query, which carries the token, status,
+/// outcome, time) and its count and latency in the metrics.
+/// </summary>
+public sealed class RequestLog(RequestDelegate next, RequestLogWriter writer, RequestMetrics metrics)
 {
     public async Task InvokeAsync(HttpContext context)
     {
@@ -14,15 +18,18 @@ public sealed class RequestLog(RequestDelegate next, ILogger<RequestLog> logger)
         }
         finally
         {
-            logger.LogInformation(
-                "{Method} {Path} {Status} {Outcome} {Login} {Client} {ElapsedMs:F1}",
+            var elapsed = Stopwatch.GetElapsedTime(start);
+            var outcome = RequestNotes.Outcome(context);
+            writer.Add(new RequestLogEntry(
+                DateTimeOffset.UtcNow,
                 context.Request.Method,
                 context.Request.Path.Value,
                 context.Response.StatusCode,
-                RequestNotes.Outcome(context) ?? "-",
-                RequestNotes.Login(context) ?? "-",
-                context.Connection.RemoteIpAddress?.ToString() ?? "-",
-                Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                outcome,
+                RequestNotes.Login(context),
+                context.Connection.RemoteIpAddress,
+                elapsed.TotalMilliseconds));
+            metrics.Record(context.Request.Path.Value, context.Response.StatusCode, outcome, elapsed.TotalSeconds);
         }
     }
 }

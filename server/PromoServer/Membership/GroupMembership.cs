@@ -12,6 +12,10 @@ public sealed class GroupMembership(PromoStore store, GroupLookup? lookup)
             return true;
         }
 
-        return lookup is not null && await lookup.IsMemberAsync(login, cancellation);
+        return await IsConfirmedByLookupAsync(login, cancellation);
     }
+
+    /// <summary>Whether the group lookup, when one is configured, says the user is a member (for a name not on the roster).</summary>
+    public async Task<bool> IsConfirmedByLookupAsync(string login, CancellationToken cancellation) =>
+        lookup is not null && await lookup.IsMemberAsync(login, cancellation);
 }

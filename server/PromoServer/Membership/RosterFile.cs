@@ -1,5 +1,5 @@
 using System.Text.Json;
-using PromoServer.Protocol;
+using PromoServer.Common;
 
 namespace PromoServer.Membership;
 

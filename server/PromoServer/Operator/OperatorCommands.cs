@@ -1,7 +1,7 @@
 using System.Globalization;
-using PromoServer.Hosting;
 using PromoServer.Membership;
 using PromoServer.Secrets;
+using PromoServer.Settings;
 using PromoServer.Storage;
 
 namespace PromoServer.Operator;
@@ -20,24 +20,45 @@ public static class OperatorCommands
                PromoServer registrations [--unpaid]             list the registrations
                PromoServer mark-paid ID [ID ...]                mark registrations as paid
                PromoServer export-csv [FILE] [--unpaid]         write the registrations as CSV (to standard output without FILE)
+               PromoServer backup FILE                          write a consistent copy of the SQLite database, also while the server runs
                PromoServer game-settings [--game-data-dir DIR] [--base-url URL] [--group-url URL] [--print]
                    hand the server's address, the group page and the secret to the game on this machine
                    (merged into the game's settings.json; with --print, shown as export lines instead)
+               PromoServer --help                               show this text
         Every command also takes --data-dir and --postgres, to act on the server's storage.
         """;
 
-    private static readonly string[] Commands = ["import-roster", "registrations", "mark-paid", "export-csv", "game-settings", "help"];
+    // Each command's own options; every command also takes the storage switches.
+    private static readonly Dictionary<string, string[]> Commands = new(StringComparer.Ordinal)
+    {
+        ["import-roster"] = ["--replace"],
+        ["registrations"] = ["--unpaid"],
+        ["mark-paid"] = [],
+        ["export-csv"] = ["--unpaid"],
+        ["backup"] = [],
+        ["game-settings"] = ["--game-data-dir", "--base-url", "--group-url", "--print"],
+        ["help"] = [],
+    };
 
     /// <summary>Whether the arguments ask for a command rather than the server.</summary>
-    public static bool Names(string[] args) => args.Length > 0 && Commands.Contains(args[0]);
+    public static bool Names(string[] args) => args.Length > 0 && Commands.ContainsKey(args[0]);
+
+    /// <summary>Whether the arguments ask for the usage text, wherever the switch stands.</summary>
+    public static bool AsksForHelp(string[] args) => args.Any(word => word is "--help" or "-h" or "-?");
 
     public static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter error)
     {
+        if (AsksForHelp(args))
+        {
+            return await HelpAsync(output);
+        }
+
         CommandLine line;
         PromoSettings settings;
         try
         {
             line = CommandLine.Parse(args);
+            CheckOptions(line);
             settings = PromoSettings.From(Configuration(line));
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
@@ -56,13 +77,26 @@ public static class OperatorCommands
                 "mark-paid" => await MarkPaidAsync(line, settings, output, error),
                 "export-csv" => await ExportAsync(line, settings, output),
                 "game-settings" => await HandToGameAsync(line, settings, output),
+                "backup" => await BackupAsync(line, settings, output, error),
                 _ => await HelpAsync(output),
             };
         }
-        catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException or InvalidDataException or System.Text.Json.JsonException or System.Data.Common.DbException)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException or UnauthorizedAccessException or InvalidDataException or System.Text.Json.JsonException or System.Data.Common.DbException)
         {
             await error.WriteLineAsync(e.Message);
             return Failure;
+        }
+    }
+
+    private static void CheckOptions(CommandLine line)
+    {
+        var allowed = Commands[line.Command];
+        foreach (var option in line.Options.Keys)
+        {
+            if (!allowed.Contains(option) && !PromoSettings.Switches.ContainsKey(option))
+            {
+                throw new ArgumentException($"{line.Command} does not take the option {option}.");
+            }
         }
     }
 
@@ -136,6 +170,13 @@ public static class OperatorCommands
         }
 
         await using var store = await OpenAsync(settings);
+        var unknown = await store.UnknownIdsAsync(ids);
+        if (unknown.Count > 0)
+        {
+            await error.WriteLineAsync($"No registration has the id {string.Join(", ", unknown)}; nothing was marked.");
+            return Failure;
+        }
+
         var marked = await store.MarkPaidAsync(ids, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
         await output.WriteLineAsync($"Marked {marked} of {ids.Count} as paid (the others were paid already or do not exist).");
         return Success;
@@ -185,6 +226,20 @@ public static class OperatorCommands
 
         var path = GameSettingsFile.Merge(GameSettingsFile.DataFolder(line.Option("--game-data-dir")), values);
         await output.WriteLineAsync($"The game's settings in {path} now hold {string.Join(", ", values.Keys)} ({secret}).");
+        return Success;
+    }
+
+    private static async Task<int> BackupAsync(CommandLine line, PromoSettings settings, TextWriter output, TextWriter error)
+    {
+        if (line.Arguments.Count != 1)
+        {
+            await error.WriteLineAsync("backup takes the file to write.");
+            return BadUsage;
+        }
+
+        await using var store = await OpenAsync(settings);
+        await store.BackupAsync(line.Arguments[0]);
+        await output.WriteLineAsync($"Wrote a copy of {store.SqlitePath} to {Path.GetFullPath(line.Arguments[0])}.");
         return Success;
     }
 

@@ -1,6 +1,8 @@
-using PromoServer.Hosting;
+using System.Data.Common;
+using PromoServer.Common;
 using PromoServer.Membership;
 using PromoServer.Secrets;
+using PromoServer.Settings;
 using PromoServer.Storage;
 
 namespace PromoServer.Protocol;
@@ -15,6 +17,7 @@ public static class PromoEndpoints
     public const string RegisterPath = "/rbx2/addlogin.php";
     public const string GroupCheckPath = "/rbx2/isingroup.php";
     public const string HealthPath = "/health";
+    public const string MetricsPath = "/metrics";
 
     /// <summary>The rate-limit policy of the registration request.</summary>
     public const string RegistrationPolicy = "registration";
@@ -31,11 +34,20 @@ public static class PromoEndpoints
         });
         routes.MapGet(GroupCheckPath, CheckGroupAsync);
         routes.MapGet(RegisterPath, RegisterAsync).RequireRateLimiting(RegistrationPolicy);
-        routes.MapGet(HealthPath, async (PromoStore store, CancellationToken cancellation) =>
-            await store.PingAsync(cancellation)
-                ? Results.Json(new { status = "ok", storage = store.Dialect.Name })
-                : Results.StatusCode(StatusCodes.Status503ServiceUnavailable))
-            .DisableRateLimiting();
+        routes.MapGet(HealthPath, CheckHealthAsync).DisableRateLimiting();
+    }
+
+    // Healthy means the database answers and takes writes: a full disk turns it 503, with the reason.
+    private static async Task<IResult> CheckHealthAsync(HttpContext context, PromoStore store, TimeProvider time, CancellationToken cancellation)
+    {
+        if (await store.ProblemAsync(time.GetUtcNow().ToUnixTimeSeconds(), cancellation) is { } problem)
+        {
+            RequestNotes.Note(context, "unhealthy");
+            return Results.Json(new { status = "failing", storage = store.Dialect.Name, reason = problem }, statusCode: StatusCodes.Status503ServiceUnavailable);
+        }
+
+        RequestNotes.Note(context, "healthy");
+        return Results.Json(new { status = "ok", storage = store.Dialect.Name });
     }
 
     private static async Task<IResult> CheckGroupAsync(HttpContext context, GroupMembership membership, CancellationToken cancellation)
@@ -73,12 +85,31 @@ public static class PromoEndpoints
             return Refuse(context, StatusCodes.Status403Forbidden, "bad-token", login);
         }
 
-        if (!await membership.IsMemberAsync(login!, cancellation))
+        RosterRegistration outcome;
+        try
         {
-            return Refuse(context, StatusCodes.Status403Forbidden, "not-in-group", login);
+            // A name on the roster is checked and registered at once; any other is first asked of the lookup.
+            var now = time.GetUtcNow().ToUnixTimeSeconds();
+            outcome = await store.TryRegisterRosterMemberAsync(login!, now, settings.CooldownSeconds, cancellation);
+            if (outcome == RosterRegistration.NotOnRoster)
+            {
+                if (!await membership.IsConfirmedByLookupAsync(login!, cancellation))
+                {
+                    return Refuse(context, StatusCodes.Status403Forbidden, "not-in-group", login);
+                }
+
+                outcome = await store.TryRegisterAsync(login!, now, settings.CooldownSeconds, cancellation)
+                    ? RosterRegistration.Registered
+                    : RosterRegistration.CoolingDown;
+            }
+        }
+        catch (DbException)
+        {
+            // The store keeps the reason for the health check; the game only learns that it did not work.
+            return Refuse(context, StatusCodes.Status500InternalServerError, "write-failed", login);
         }
 
-        if (!await store.TryRegisterAsync(login!, time.GetUtcNow().ToUnixTimeSeconds(), settings.CooldownSeconds, cancellation))
+        if (outcome == RosterRegistration.CoolingDown)
         {
             return Refuse(context, StatusCodes.Status409Conflict, "cooldown", login);
         }

@@ -1,5 +1,5 @@
 using System.Security.Cryptography;
-using PromoServer.Hosting;
+using PromoServer.Common;
 
 namespace PromoServer.Secrets;
 
@@ -33,6 +33,13 @@ public static class SharedSecret
             throw new InvalidDataException($"The secret file {path} does not hold {Length} lowercase letters and digits.");
         }
 
+        // As with a private key: a secret others can read is no longer only the game's and this server's.
+        if (DataFolder.OthersCanUse(path))
+        {
+            throw new UnauthorizedAccessException(
+                $"The secret file {path} can be read or changed by other users ({Mode(path)}); make it readable by its owner only (chmod 600 {path}) and start again.");
+        }
+
         return secret;
     }
 
@@ -58,27 +65,34 @@ public static class SharedSecret
             return false;
         }
 
+        // A failed write (a full disk) or move leaves no temporary file behind.
         var temporary = path + "." + Environment.ProcessId + ".tmp";
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows())
-        {
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        }
-
-        using (var writer = new StreamWriter(new FileStream(temporary, options)))
-        {
-            writer.Write(Generate());
-        }
-
         try
         {
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+            if (!OperatingSystem.IsWindows())
+            {
+                options.UnixCreateMode = DataFolder.OwnerOnlyFile;
+            }
+
+            using (var writer = new StreamWriter(new FileStream(temporary, options)))
+            {
+                writer.Write(Generate());
+            }
+
             File.Move(temporary, path, overwrite: false);
             return true;
         }
         catch (IOException) when (File.Exists(path))
         {
-            File.Delete(temporary);
             return false;
         }
+        finally
+        {
+            File.Delete(temporary);
+        }
     }
+
+    private static string Mode(string path) =>
+        OperatingSystem.IsWindows() ? "shared" : "mode " + Convert.ToString((int)File.GetUnixFileMode(path), 8).PadLeft(4, '0');
 }

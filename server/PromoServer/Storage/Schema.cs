@@ -11,5 +11,8 @@ public static class Schema
             $"CREATE TABLE registrations (id {dialect.IdentityColumn}, login TEXT NOT NULL, login_key TEXT NOT NULL, registered_at BIGINT NOT NULL, paid_at BIGINT NULL)",
             "CREATE INDEX registrations_by_login ON registrations (login_key)",
         ],
+        [
+            "CREATE TABLE health_probe (id INTEGER PRIMARY KEY, checked_at BIGINT NOT NULL)",
+        ],
     ];
 }

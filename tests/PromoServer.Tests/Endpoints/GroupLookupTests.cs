@@ -16,6 +16,8 @@ public sealed class GroupLookupTests : IAsyncLifetime
     // The fake answers from the name: each case gets a name of its own that says what to answer.
     private static readonly ConcurrentDictionary<string, string> answers = new();
 
+    private const int HugeAnswerBytes = 10 * 1024 * 1024;
+
     private readonly ConcurrentQueue<string> asked = new();
     private WebApplication lookup = null!;
     private string lookupBase = null!;
@@ -39,6 +41,11 @@ public sealed class GroupLookupTests : IAsyncLifetime
         lookup.MapGet("/members/{login}", (string login) =>
         {
             asked.Enqueue(login);
+            if (login.StartsWith("huge", StringComparison.Ordinal))
+            {
+                return Results.Text("{\"isMember\":true,\"padding\":\"" + new string('x', HugeAnswerBytes) + "\"}", "application/json");
+            }
+
             return login.StartsWith("status", StringComparison.Ordinal) ? Results.StatusCode(500) : Results.Text(AnswerFor(login), "application/json");
         });
         await lookup.StartAsync();
@@ -87,6 +94,35 @@ public sealed class GroupLookupTests : IAsyncLifetime
 
         Assert.Equal(HttpStatusCode.OK, check.StatusCode);
         Assert.Contains("false", await check.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task An_answer_is_kept_a_short_while_so_a_check_and_its_registration_ask_once()
+    {
+        await using var target = Server(lookupBase + "/members/{login}");
+        await target.InitializeAsync();
+        var login = Name("{\"isMember\":true}");
+
+        await target.Client.GetStringAsync(Requests.GroupCheck(login));
+        await target.Client.GetStringAsync(Requests.GroupCheck(login));
+        var register = await target.Client.GetAsync(Requests.Register(login, RegistrationToken.Compute(login, target.Secret)));
+
+        Assert.Equal(HttpStatusCode.OK, register.StatusCode);
+        Assert.Single(asked, name => name == login);
+    }
+
+    [Fact]
+    public async Task An_answer_past_the_size_cap_counts_as_not_a_member()
+    {
+        await using var target = Server(lookupBase + "/members/{login}");
+        await target.InitializeAsync();
+        var login = UniqueName.Next("huge");
+
+        var check = await target.Client.GetStringAsync(Requests.GroupCheck(login));
+
+        using var parsed = JsonDocument.Parse(check);
+        Assert.False(parsed.RootElement.GetProperty("userInGroup").GetBoolean());
+        Assert.Contains(login, asked);
     }
 
     public async Task DisposeAsync() => await lookup.DisposeAsync();

@@ -40,4 +40,20 @@ public sealed class RateLimitTests
         Assert.Empty(await responses[^1].Content.ReadAsByteArrayAsync());
         Assert.Equal(HttpStatusCode.OK, (await target.Client.GetAsync(PromoEndpoints.HealthPath)).StatusCode);
     }
+
+    [Fact]
+    public async Task A_refusal_says_when_the_window_lets_the_address_in_again()
+    {
+        var settings = new Dictionary<string, string> { ["Promo:RequestsPerWindow"] = "1", ["Promo:RateWindowSeconds"] = "600" };
+        await using var target = new InProcessTarget(Backend.Sqlite, settings);
+        await target.InitializeAsync();
+
+        await target.Client.GetAsync(PromoEndpoints.ParamsPath);
+        var refused = await target.Client.GetAsync(PromoEndpoints.ParamsPath);
+
+        Assert.Equal(HttpStatusCode.TooManyRequests, refused.StatusCode);
+        var retryAfter = refused.Headers.RetryAfter?.Delta;
+        Assert.NotNull(retryAfter);
+        Assert.InRange(retryAfter.Value, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(600));
+    }
 }

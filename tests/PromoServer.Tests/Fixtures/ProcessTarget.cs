@@ -3,7 +3,7 @@ using PromoServer.Secrets;
 namespace PromoServer.Tests.Fixtures;
 
 /// <summary>The server's program in its own process on loopback, with the secret it generated on first start.</summary>
-public class ProcessTarget(Backend backend) : PromoTarget(backend, null)
+public class ProcessTarget(Backend backend, IReadOnlyDictionary<string, string>? settings = null) : PromoTarget(backend, settings)
 {
     private ServerProcess? server;
 

@@ -10,12 +10,14 @@ public sealed class ServerProcess : IAsyncDisposable
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
 
     private readonly Process process;
+    private readonly bool keepOutput;
     private readonly ConcurrentQueue<string> output = new();
     private readonly TaskCompletionSource<Uri> listening = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    private ServerProcess(Process process)
+    private ServerProcess(Process process, bool keepOutput)
     {
         this.process = process;
+        this.keepOutput = keepOutput;
     }
 
     /// <summary>The built server next to this program (the test and benchmark projects reference it).</summary>
@@ -26,10 +28,13 @@ public sealed class ServerProcess : IAsyncDisposable
     /// <summary>What the server wrote to standard output so far, one log line each.</summary>
     public IReadOnlyList<string> Output => [.. output];
 
-    public static async Task<ServerProcess> StartAsync(params string[] arguments)
+    public static Task<ServerProcess> StartAsync(params string[] arguments) => StartAsync(keepOutput: true, arguments);
+
+    /// <summary>Starts the server; without <paramref name="keepOutput"/> its output is read and dropped after the start (a long load run's log).</summary>
+    public static async Task<ServerProcess> StartAsync(bool keepOutput, params string[] arguments)
     {
         var start = Start(["--urls", "http://127.0.0.1:0", .. arguments]);
-        var server = new ServerProcess(Process.Start(start) ?? throw new InvalidOperationException("Cannot start the server."));
+        var server = new ServerProcess(Process.Start(start) ?? throw new InvalidOperationException("Cannot start the server."), keepOutput);
         server.process.OutputDataReceived += (_, line) => server.Received(line.Data);
         server.process.ErrorDataReceived += (_, line) => server.Received(line.Data);
         server.process.BeginOutputReadLine();
@@ -46,15 +51,30 @@ public sealed class ServerProcess : IAsyncDisposable
         return server;
     }
 
-    /// <summary>Runs one operator command of the program to its end.</summary>
+    /// <summary>Runs the program to its end, as an operator's command or a start that must fail; one that runs on past the start limit is killed.</summary>
     public static async Task<(int ExitCode, string Output, string Error)> RunCommandAsync(params string[] arguments)
     {
-        using var process = Process.Start(Start(arguments)) ?? throw new InvalidOperationException("Cannot start the server's program.");
+        using var process = Launch(arguments);
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        await process.WaitForExitAsync();
+        using var limit = new CancellationTokenSource(StartLimit);
+        try
+        {
+            await process.WaitForExitAsync(limit.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            await process.WaitForExitAsync();
+            throw new TimeoutException($"The program did not end: {string.Join(' ', arguments)}\n{await output}{await error}");
+        }
+
         return (process.ExitCode, await output, await error);
     }
+
+    /// <summary>Starts the program with its output redirected and left for the caller to read, or not to.</summary>
+    public static Process Launch(params string[] arguments) =>
+        Process.Start(Start(arguments)) ?? throw new InvalidOperationException("Cannot start the server's program.");
 
     public async ValueTask DisposeAsync()
     {
@@ -86,7 +106,7 @@ public sealed class ServerProcess : IAsyncDisposable
 
     private void Received(string? line)
     {
-        if (line is null)
+        if (line is null || (!keepOutput && listening.Task.IsCompleted))
         {
             return;
         }

@@ -1,6 +1,7 @@
 using System.Globalization;
+using System.Net;
 
-namespace PromoServer.Hosting;
+namespace PromoServer.Settings;
 
 /// <summary>The server's settings, read from the "Promo" section of the configuration.</summary>
 public sealed record PromoSettings
@@ -51,6 +52,18 @@ public sealed record PromoSettings
     /// <summary>Length of the rate limits' window in seconds.</summary>
     public int RateWindowSeconds { get; init; } = 60;
 
+    /// <summary>Seconds a group lookup's answer is kept before the lookup is asked again about the same name.</summary>
+    public int GroupLookupCacheSeconds { get; init; } = 30;
+
+    /// <summary>
+    /// The reverse proxies whose X-Forwarded-For and X-Forwarded-Proto are believed (addresses or networks such as
+    /// 10.0.0.0/8); none takes every request's address from its connection.
+    /// </summary>
+    public IReadOnlyList<IPNetwork> TrustedProxies { get; init; } = [];
+
+    /// <summary>An address of its own (say http://127.0.0.1:9464) on which the server answers /metrics; none serves no metrics.</summary>
+    public Uri? MetricsUrl { get; init; }
+
     public long CooldownSeconds => Delay * 3600L;
 
     /// <summary>The server's own data folder on this machine: "BorvalePromoServer" in the user's application data.</summary>
@@ -73,6 +86,9 @@ public sealed record PromoSettings
             RequestsPerWindow = Positive(section, "RequestsPerWindow", 120),
             RegistrationsPerWindow = Positive(section, "RegistrationsPerWindow", 10),
             RateWindowSeconds = Positive(section, "RateWindowSeconds", 60),
+            GroupLookupCacheSeconds = Positive(section, "GroupLookupCacheSeconds", 30),
+            TrustedProxies = Networks(NonEmpty(section["TrustedProxies"])),
+            MetricsUrl = MetricsAddress(NonEmpty(section["MetricsUrl"])),
         };
         if (settings.GroupLookupUrl is { } lookup)
         {
@@ -98,6 +114,35 @@ public sealed record PromoSettings
         {
             throw new InvalidOperationException($"{Section}:GroupLookupUrl must be an https address, or http on this machine.");
         }
+    }
+
+    private static IPNetwork[] Networks(string? list) =>
+        list is null
+            ? []
+            : [.. list.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(Network)];
+
+    private static IPNetwork Network(string text)
+    {
+        if (IPAddress.TryParse(text, out var address))
+        {
+            return new IPNetwork(address, address.GetAddressBytes().Length * 8);
+        }
+
+        return IPNetwork.TryParse(text, out var network)
+            ? network
+            : throw new InvalidOperationException($"{Section}:TrustedProxies holds \"{text}\", which is neither an address nor a network such as 10.0.0.0/8.");
+    }
+
+    private static Uri? MetricsAddress(string? text)
+    {
+        if (text is null)
+        {
+            return null;
+        }
+
+        return Uri.TryCreate(text, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttp && uri.Port > 0 && uri.AbsolutePath == "/"
+            ? uri
+            : throw new InvalidOperationException($"{Section}:MetricsUrl must be an http address with a port and no path, such as http://127.0.0.1:9464.");
     }
 
     private static string? NonEmpty(string? value) => string.IsNullOrWhiteSpace(value) ? null : value.Trim();

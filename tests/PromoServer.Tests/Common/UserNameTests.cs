@@ -1,6 +1,6 @@
-using PromoServer.Protocol;
+using PromoServer.Common;
 
-namespace PromoServer.Tests.Protocol;
+namespace PromoServer.Tests.Common;
 
 public sealed class UserNameTests
 {

@@ -1,4 +1,4 @@
-namespace PromoServer.Hosting;
+namespace PromoServer.Protocol;
 
 /// <summary>What an endpoint leaves for the request's log line: its outcome and, where the operator needs it, the user name.</summary>
 public static class RequestNotes

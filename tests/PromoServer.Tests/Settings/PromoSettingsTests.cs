@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Configuration;
-using PromoServer.Hosting;
+using PromoServer.Settings;
 
-namespace PromoServer.Tests.Protocol;
+namespace PromoServer.Tests.Settings;
 
 public sealed class PromoSettingsTests
 {

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace PromoServer.Protocol;
+namespace PromoServer.Common;
 
 /// <summary>The platform's user names: 3 to 20 ASCII letters, digits and underscores, compared without case.</summary>
 public static partial class UserName
