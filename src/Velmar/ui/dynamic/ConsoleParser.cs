@@ -26,9 +26,9 @@ public static class ConsoleParser
     public static ConsoleNode? Parse(string text, out DynamicError? error)
     {
         error = null;
-        var reader = new Reader(text);
         try
         {
+            var reader = new Reader(text);
             var node = reader.Statement();
             if (!reader.AtEnd)
             {
