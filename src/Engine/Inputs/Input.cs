@@ -30,8 +30,14 @@ public static class Input
     /// <summary>True in the frame the back key (Escape) was pressed.</summary>
     public static bool BackKeyDown => State.BackPressedThisFrame;
 
+    /// <summary>
+    /// True in the frame <paramref name="key"/> was pressed. While a text input has the focus, space types a character
+    /// into it and is not reported as a key press.
+    /// </summary>
+    public static bool GetKeyDown(Key key) => State.KeyPressedThisFrame(key) && !(key == Key.Space && UI.UISystem.FocusedInput is not null);
+
     /// <summary>True in the frame <paramref name="key"/> was pressed.</summary>
-    public static bool GetKeyDown(Key key) => State.KeyPressedThisFrame(key);
+    public static bool GetKeyDown(EditingKey key) => State.KeyPressedThisFrame(key);
 
     public static ReadOnlySpan<char> TypedCharacters => State.TypedCharacters;
 
