@@ -77,6 +77,7 @@ public sealed class ConsoleEvaluatorTests : IDisposable
         { "S.Credits < 1e30", "true" },
         { "S.Credits >= S.Credits", "true" },
         { "S.Credits != 5", "true" },
+        { "-S.Credits", "-100" },
 
         // Indexers: lists, arrays, dictionaries.
         { "S.Levels[1]", "2" },

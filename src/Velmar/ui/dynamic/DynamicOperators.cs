@@ -66,6 +66,10 @@ internal static class DynamicOperators
         "-" when DynamicConversion.IsNumber(operand) => Guard(symbol, operand, null, () => Numbers("-", Zero(operand!), operand!)),
         "-" when operand is not null && Cheapest(TypeMembers.Of(operand.GetType()).FindOperators("op_UnaryNegation"), [operand]) is { } negation =>
             Guard(symbol, operand, null, () => DynamicValue.Of(negation.Method.Invoke(null, negation.Arguments))),
+
+        // A type that subtracts but declares no negation (BigNumber) is negated as 0 - value.
+        "-" when operand is not null && TypeMembers.Of(operand.GetType()).FindOperators("op_Subtraction").Length > 0 =>
+            Binary("-", NumberLiteral.Of(BigInteger.Zero), operand),
         _ => DynamicValue.Fail(DynamicErrorKind.OperatorNotDefined, $"there is no operator {symbol} for {TypeOf(operand)}"),
     };
 

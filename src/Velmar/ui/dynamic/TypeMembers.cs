@@ -42,10 +42,10 @@ internal sealed class TypeMembers
     /// <summary>The setters of the type's indexers; the value is their last parameter.</summary>
     public CallableMethod[] Setters { get; }
 
-    /// <summary>The names of the instance fields, properties and methods, sorted.</summary>
+    /// <summary>The names of the instance fields, properties and methods, sorted regardless of case.</summary>
     public IReadOnlyList<string> InstanceNames { get; }
 
-    /// <summary>The names of the static fields, properties and methods, sorted.</summary>
+    /// <summary>The names of the static fields, properties and methods, sorted regardless of case.</summary>
     public IReadOnlyList<string> StaticNames { get; }
 
     public static TypeMembers Of(Type type) => Cache.GetOrAdd(type, static t => new TypeMembers(t));
@@ -109,5 +109,5 @@ internal sealed class TypeMembers
     }
 
     private static string[] Names(IEnumerable<string> values, IEnumerable<string> methods) =>
-        [.. values.Concat(methods).Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal)];
+        [.. values.Concat(methods).Distinct(StringComparer.Ordinal).Order(StringComparer.OrdinalIgnoreCase)];
 }
