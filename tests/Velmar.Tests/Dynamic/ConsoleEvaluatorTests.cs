@@ -34,6 +34,7 @@ public sealed class ConsoleEvaluatorTests : IDisposable
         { "S.Balance.Value", "1,50K" },
         { "S.next.next", "null" },
         { "S.Levels", "List<int> (3 items)" },
+        { "S.Prices.Keys", "KeyCollection<string, int> (1 item)" },
 
         // Calls, with their arguments converted and overloads chosen by them.
         { "S.Twice(21)", "42" },

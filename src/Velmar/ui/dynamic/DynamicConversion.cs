@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 
@@ -16,6 +17,8 @@ internal static class DynamicConversion
     public const int Widening = 1;
     public const int Narrowing = 2;
     public const int UserDefined = 3;
+
+    private static readonly ConcurrentDictionary<(Type Source, Type Target), CallableMethod[]> Implicits = new();
 
     private static readonly Type[] IntegerTypes =
         [typeof(sbyte), typeof(byte), typeof(short), typeof(ushort), typeof(int), typeof(uint), typeof(long), typeof(ulong)];
@@ -189,18 +192,11 @@ internal static class DynamicConversion
     {
         result = null;
         cost = UserDefined;
-        var source = value.GetType();
-        foreach (var conversion in TypeMembers.Of(target).FindOperators("op_Implicit").Concat(TypeMembers.Of(source).FindOperators("op_Implicit")))
+        foreach (var conversion in Implicits.GetOrAdd((value.GetType(), target), static key => FindImplicits(key.Source, key.Target)))
         {
-            // Text is never read as a number here: a conversion from text takes unreadable text for 0.
-            if (conversion.Method.ReturnType != target || conversion.Parameters.Length != 1 || conversion.Parameters[0] == typeof(string))
-            {
-                continue;
-            }
-
             var parameter = conversion.Parameters[0];
-            var fits = parameter.IsInstanceOfType(value) ? (object?)value
-                : IsNumber(value) && IsNumberType(parameter) && TryConvertNumber(value, parameter, out var converted, out var inner) && inner == Widening ? converted
+            var fits = parameter.IsInstanceOfType(value) ? value
+                : TryConvertNumber(value, parameter, out var converted, out var inner) && inner == Widening ? converted
                 : null;
             if (fits is not null)
             {
@@ -211,4 +207,15 @@ internal static class DynamicConversion
 
         return false;
     }
+
+    /// <summary>
+    /// The implicit conversions to <paramref name="target"/> that a value of <paramref name="source"/> may take: from
+    /// its own type or a base, or from another numeric type when it is a number. Text is never read as a number here:
+    /// a conversion from text takes unreadable text for 0.
+    /// </summary>
+    private static CallableMethod[] FindImplicits(Type source, Type target) =>
+        [.. TypeMembers.Of(target).FindOperators("op_Implicit").Concat(TypeMembers.Of(source).FindOperators("op_Implicit"))
+            .Where(c => c.Method.ReturnType == target && c.Parameters.Length == 1 && c.Parameters[0] != typeof(string)
+                && (c.Parameters[0].IsAssignableFrom(source) || (IsNumberType(source) && IsNumberType(c.Parameters[0]))))
+            .Distinct()];
 }

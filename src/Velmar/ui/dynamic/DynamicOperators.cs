@@ -221,10 +221,9 @@ internal static class DynamicOperators
 
     private static DynamicValue UserDefined(string symbol, string methodName, object left, object right)
     {
-        var candidates = TypeMembers.Of(left.GetType()).FindOperators(methodName)
-            .Concat(TypeMembers.Of(right.GetType()).FindOperators(methodName))
-            .Distinct()
-            .ToArray();
+        var declared = TypeMembers.Of(left.GetType()).FindOperators(methodName);
+        var candidates = left.GetType() == right.GetType() ? declared
+            : [.. declared.Concat(TypeMembers.Of(right.GetType()).FindOperators(methodName)).Distinct()];
         if (Cheapest(candidates, [left, right]) is { } chosen)
         {
             return DynamicValue.Of(chosen.Method.Invoke(null, chosen.Arguments));
@@ -267,6 +266,10 @@ internal static class DynamicOperators
             if (cost < bestCost)
             {
                 (best, bestCost) = ((candidate, arguments), cost);
+                if (cost == DynamicConversion.Same)
+                {
+                    break;
+                }
             }
         }
 

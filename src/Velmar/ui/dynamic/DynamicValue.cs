@@ -68,7 +68,9 @@ public readonly struct DynamicValue
                 : type == typeof(bool) ? "bool" : type == typeof(string) ? "string" : type == typeof(object) ? "object" : type.Name;
         }
 
-        var name = type.Name[..type.Name.IndexOf('`', StringComparison.Ordinal)];
+        // A type nested in a generic one (Dictionary<K, V>.KeyCollection) is generic without a count in its name.
+        var tick = type.Name.IndexOf('`', StringComparison.Ordinal);
+        var name = tick < 0 ? type.Name : type.Name[..tick];
         return name + "<" + string.Join(", ", type.GetGenericArguments().Select(TypeName)) + ">";
     }
 
@@ -93,8 +95,14 @@ public readonly struct DynamicValue
             return Fail(DynamicErrorKind.MissingMember, $"{TypeName(members.Type)}.{name} cannot be read");
         }
 
-        var target = self.value;
-        return Guard($"{TypeName(members.Type)}.{name}", () => Of(member.Read(target)));
+        try
+        {
+            return Of(member.Read(self.value));
+        }
+        catch (Exception thrown)
+        {
+            return Thrown($"{TypeName(members.Type)}.{name}", thrown);
+        }
     }
 
     /// <summary>Writes <paramref name="newValue"/>, converted to the member's type, to the field or property <paramref name="name"/>; gives the value written.</summary>
@@ -156,7 +164,7 @@ public readonly struct DynamicValue
                 : Missing(members, name);
         }
 
-        return Invoke($"{TypeName(members.Type)}.{name}", overloads, self.value, values);
+        return Invoke(members.Type, name, overloads, self.value, values);
     }
 
     /// <summary>The element at <paramref name="keys"/> of a list, array, dictionary or type with an indexer.</summary>
@@ -213,7 +221,7 @@ public readonly struct DynamicValue
             return Fail(DynamicErrorKind.IndexOutOfRange, $"{label}: there is no such key");
         }
 
-        return Invoke(label, getters, target, values);
+        return Invoke(target.GetType(), label, getters, target, values);
     }
 
     /// <summary>Writes <paramref name="newValue"/> at <paramref name="keys"/> of a list, array, dictionary or type with an indexer; gives the value written.</summary>
@@ -269,7 +277,7 @@ public readonly struct DynamicValue
             return OutOfRange(label, list.Count);
         }
 
-        var written = Invoke(label, setters, target, values);
+        var written = Invoke(target.GetType(), label, setters, target, values);
         return written.IsError ? written : Of(values[^1]).ConvertTo(setters[0].Parameters[^1]);
     }
 
@@ -318,7 +326,7 @@ public readonly struct DynamicValue
         NumberLiteral { Whole: { } whole } => whole.ToPrettyString(),
         NumberLiteral literal => literal.ToString(),
         IFormattable formattable => formattable.ToString(null, CultureInfo.InvariantCulture),
-        ICollection collection when value.GetType().ToString() == value.ToString() => $"{TypeName(value.GetType())} ({collection.Count} items)",
+        ICollection collection when value.GetType().ToString() == value.ToString() => $"{TypeName(value.GetType())} ({collection.Count} item{(collection.Count == 1 ? string.Empty : "s")})",
         _ when value.GetType().ToString() == value.ToString() => TypeName(value.GetType()),
         _ => value.ToString() ?? TypeName(value.GetType()),
     };
@@ -341,13 +349,21 @@ public readonly struct DynamicValue
         }
         catch (Exception thrown)
         {
-            var inner = thrown is TargetInvocationException { InnerException: { } cause } ? cause : thrown;
-            return Fail(DynamicErrorKind.Threw, $"{label} threw {inner.GetType().Name}: {inner.Message}");
+            return Thrown(label, thrown);
         }
     }
 
-    /// <summary>Calls the overload of <paramref name="overloads"/> that takes <paramref name="arguments"/> most cheaply.</summary>
-    private static DynamicValue Invoke(string label, CallableMethod[] overloads, object? target, object?[] arguments)
+    private static DynamicValue Thrown(string label, Exception thrown)
+    {
+        var inner = thrown is TargetInvocationException { InnerException: { } cause } ? cause : thrown;
+        return Fail(DynamicErrorKind.Threw, $"{label} threw {inner.GetType().Name}: {inner.Message}");
+    }
+
+    /// <summary>
+    /// Calls the overload of <paramref name="overloads"/> that takes <paramref name="arguments"/> most cheaply; a
+    /// <paramref name="name"/> with a bracket is an indexer's label as it is, any other the method's name on <paramref name="type"/>.
+    /// </summary>
+    private static DynamicValue Invoke(Type type, string name, CallableMethod[] overloads, object? target, object?[] arguments)
     {
         CallableMethod? best = null;
         object?[]? bestArguments = null;
@@ -374,7 +390,7 @@ public readonly struct DynamicValue
                 }
                 else
                 {
-                    conversionError ??= CannotConvert(arguments[i], overload.Parameters[i], $"{label} argument {i + 1}");
+                    conversionError ??= CannotConvert(arguments[i], overload.Parameters[i], $"{Label(type, name)} argument {i + 1}");
                     cost = int.MaxValue;
                 }
             }
@@ -382,6 +398,10 @@ public readonly struct DynamicValue
             if (cost < bestCost)
             {
                 (best, bestArguments, bestCost) = (overload, converted, cost);
+                if (cost == DynamicConversion.Same)
+                {
+                    break;
+                }
             }
         }
 
@@ -389,15 +409,21 @@ public readonly struct DynamicValue
         {
             return overloads.Length == 1 && conversionError is { } only
                 ? only
-                : Fail(DynamicErrorKind.NoMatchingOverload, $"{label} takes no {arguments.Length} argument(s) of these types; it takes {string.Join(" or ", overloads.Select(o => "(" + string.Join(", ", o.Parameters.Select(TypeName)) + ")"))}");
+                : Fail(DynamicErrorKind.NoMatchingOverload, $"{Label(type, name)} takes no {arguments.Length} argument(s) of these types; it takes {string.Join(" or ", overloads.Select(o => "(" + string.Join(", ", o.Parameters.Select(TypeName)) + ")"))}");
         }
 
-        return Guard(label, () =>
+        try
         {
             var result = best.Invoke(target, bestArguments!);
             return best.ReturnsVoid ? None : Of(result);
-        });
+        }
+        catch (Exception thrown)
+        {
+            return Thrown(Label(type, name), thrown);
+        }
     }
+
+    private static string Label(Type type, string name) => name.Contains('[', StringComparison.Ordinal) ? name : $"{TypeName(type)}.{name}";
 
     /// <summary>The key as the dictionary's indexer takes it, or null when it does not convert.</summary>
     private static object? KeyOf(CallableMethod[] getters, object? key) =>
