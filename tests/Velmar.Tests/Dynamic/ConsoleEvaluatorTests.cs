@@ -79,6 +79,8 @@ public sealed class ConsoleEvaluatorTests : IDisposable
         { "S.Credits >= S.Credits", "true" },
         { "S.Credits != 5", "true" },
         { "-S.Credits", "-100" },
+        { "S.Revenue * 60", "74,04K" },
+        { "S.Credits + S.Revenue", "1,33K" },
 
         // Indexers: lists, arrays, dictionaries.
         { "S.Levels[1]", "2" },

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velmar.Core;
 
 namespace Velmar.Tests.Dynamic;
@@ -24,6 +25,8 @@ public sealed class DynamicSample
     public BigNumber Credits { get; set; } = 100;
 
     public string Name { get; } = "Carrier";
+
+    public BigInteger Revenue => 1234;
 
     public SampleKind Kind { get; set; } = SampleKind.Slow;
 
