@@ -49,8 +49,6 @@ public sealed class DeveloperConsole : Component
     /// <summary>The roots commands start from; the program adds them (Game, App, Settings) when it enables the console.</summary>
     public static ConsoleEvaluator Evaluator { get; } = new();
 
-    public static bool IsEnabled => enabled;
-
     /// <summary>The console of the running world, or null while it is not enabled.</summary>
     public static DeveloperConsole? Instance => IsAlive(instance) ? instance : null;
 

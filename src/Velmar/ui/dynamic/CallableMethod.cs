@@ -37,7 +37,4 @@ internal sealed class CallableMethod
         && !method.ReturnType.IsByRef && !method.ReturnType.IsPointer && !method.ReturnType.IsByRefLike
         && method.GetParameters().All(p => !p.IsOut && (!p.ParameterType.IsByRef || p.IsIn) && !p.ParameterType.IsPointer
             && !(p.ParameterType.IsByRef ? p.ParameterType.GetElementType()! : p.ParameterType).IsByRefLike);
-
-    public override string ToString() =>
-        Method.Name + "(" + string.Join(", ", Parameters.Select(DynamicValue.TypeName)) + ")";
 }

@@ -6,8 +6,6 @@ public sealed class ConsoleHistory(int capacity = 100)
     private readonly List<string> entries = [];
     private int cursor;
 
-    public IReadOnlyList<string> Entries => entries;
-
     public void Add(string command)
     {
         if (command.Length > 0 && (entries.Count == 0 || entries[^1] != command))

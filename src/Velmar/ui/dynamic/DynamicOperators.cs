@@ -26,8 +26,6 @@ internal static class DynamicOperators
         [">="] = "op_GreaterThanOrEqual",
     };
 
-    public static bool IsBinary(string symbol) => BinaryMethods.ContainsKey(symbol) || symbol is "&&" or "||";
-
     public static DynamicValue Binary(string symbol, object? left, object? right)
     {
         if (symbol is "&&" or "||")

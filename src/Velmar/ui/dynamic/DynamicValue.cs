@@ -38,9 +38,6 @@ public readonly struct DynamicValue
     /// <summary>The wrapped object; null for null, for an error, for a type and for <see cref="None"/>.</summary>
     public object? Value => ReferenceEquals(value, NoResult) ? null : value;
 
-    /// <summary>The type whose static members this works on, when it was made with <see cref="OfType"/>.</summary>
-    public Type? StaticType => staticType;
-
     /// <summary>The names of the fields, properties and methods that can follow a dot, sorted; none for null or an error.</summary>
     public IReadOnlyList<string> MemberNames =>
         staticType is not null ? TypeMembers.Of(staticType).StaticNames

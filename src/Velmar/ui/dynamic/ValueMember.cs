@@ -12,21 +12,17 @@ internal sealed class ValueMember
     public ValueMember(FieldInfo fieldInfo)
     {
         this.fieldInfo = fieldInfo;
-        Name = fieldInfo.Name;
         Type = fieldInfo.FieldType;
         CanWrite = !fieldInfo.IsInitOnly && !fieldInfo.IsLiteral;
     }
 
     public ValueMember(PropertyInfo property)
     {
-        Name = property.Name;
         Type = property.PropertyType;
         getter = property.GetMethod is { IsPublic: true } get ? MethodInvoker.Create(get) : null;
         setter = property.SetMethod is { IsPublic: true } set ? MethodInvoker.Create(set) : null;
         CanWrite = setter is not null;
     }
-
-    public string Name { get; }
 
     public Type Type { get; }
 
