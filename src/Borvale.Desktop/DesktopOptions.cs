@@ -28,6 +28,8 @@ public sealed class DesktopOptions
           --type TEXT@FRAME    type TEXT in FRAME (repeatable)
           --key KEY@FRAME      press KEY (SPACE, F11, ESCAPE) in FRAME (repeatable)
           --resize WxH@FRAME   resize the window to W by H pixels in FRAME, as the player would (repeatable)
+          --dev                turn on the developer console (the backquote key opens it)
+          --console TEXT@FRAME run TEXT in the developer console in FRAME (with --dev; repeatable)
           --version            print the version
           --help               show this text
         Every option that takes a value also takes it as --option=VALUE.
@@ -93,6 +95,12 @@ public sealed class DesktopOptions
 
     public InputScript Script { get; } = new();
 
+    /// <summary>True with --dev: the developer console is on.</summary>
+    public bool Developer { get; private set; }
+
+    /// <summary>The commands to run in the developer console (--console), each with its frame.</summary>
+    public List<(int Frame, string Command)> ConsoleCommands { get; } = [];
+
     private int? seed;
 
     /// <summary>Reads <paramref name="args"/>; on a bad one, <paramref name="error"/> says what is wrong.</summary>
@@ -129,7 +137,8 @@ public sealed class DesktopOptions
             }
         }
 
-        error = options.Screenshots.Check(options.Frames);
+        error = options.Screenshots.Check(options.Frames)
+            ?? (options.ConsoleCommands.Count > 0 && !options.Developer ? "--console needs --dev" : null);
         return error is null ? options : null;
     }
 
@@ -142,7 +151,7 @@ public sealed class DesktopOptions
 
     private static IEnumerable<string> Unfold(string argument) => Split(argument) is (var flag, { } value) ? [flag, value] : [argument];
 
-    private static bool IsSwitch(string flag) => flag is "--headless" or "--help" or "-h" or "--version";
+    private static bool IsSwitch(string flag) => flag is "--headless" or "--help" or "-h" or "--version" or "--dev";
 
     /// <summary>Sets an option that takes no value.</summary>
     private void Switch(string flag)
@@ -150,6 +159,7 @@ public sealed class DesktopOptions
         Headless |= flag is "--headless";
         Help |= flag is "--help" or "-h";
         Version |= flag is "--version";
+        Developer |= flag is "--dev";
     }
 
     private string? ParseFixedStep(string? value)
@@ -171,7 +181,7 @@ public sealed class DesktopOptions
 
     private static bool Takes(string flag) =>
         flag is "--assets" or "--scene" or "--data-dir" or "--frames" or "--screenshot" or "--size" or "--language" or DeviceNotifications.LaunchFlag
-            or "--gc-stats" or "--seed" or "--tap" or "--type" or "--key" or "--resize";
+            or "--gc-stats" or "--seed" or "--tap" or "--type" or "--key" or "--resize" or "--console";
 
     private string? Apply(string flag, string value)
     {
@@ -246,7 +256,9 @@ public sealed class DesktopOptions
             case "--resize":
                 return Script.TryAddResize(value) ? null : $"--resize: '{value}' is not WIDTHxHEIGHT@FRAME with each side from 180x320 to 8192";
             case "--key":
-                return Script.TryAddKey(value) ? null : $"--key: '{value}' is not KEY@FRAME with a key of: {string.Join(", ", Enum.GetNames<Key>()).ToUpperInvariant()}, {InputScript.BackKeyName}";
+                return Script.TryAddKey(value) ? null : $"--key: '{value}' is not KEY@FRAME with a key of: {string.Join(", ", Enum.GetNames<Key>()).ToUpperInvariant()}, {InputScript.BackKeyName}, {string.Join(", ", Enum.GetNames<EditingKey>()).ToUpperInvariant()}";
+            case "--console":
+                return ParseConsoleCommand(value);
             default:
                 return Script.TryAddTyping(value) ? null : $"--type: '{value}' is not TEXT@FRAME";
         }
@@ -265,6 +277,18 @@ public sealed class DesktopOptions
             error = $"{flag}: '{value}' is not a path: {e.Message}";
             return null;
         }
+    }
+
+    private string? ParseConsoleCommand(string value)
+    {
+        var at = value.LastIndexOf('@');
+        if (at <= 0 || !int.TryParse(value.AsSpan(at + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
+        {
+            return $"--console: '{value}' is not TEXT@FRAME";
+        }
+
+        ConsoleCommands.Add((frame, value[..at]));
+        return null;
     }
 
     private string? ParseSize(string value)

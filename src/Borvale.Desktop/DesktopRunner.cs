@@ -62,6 +62,10 @@ public static class DesktopRunner
         }
 
         AdNetwork.Presenter = new AdOverlayPresenter();
+        if (options.Developer)
+        {
+            DeveloperRoots.Enable(options);
+        }
 
         if (!File.Exists(Path.Combine(Resources.Root, "Scenes", options.SceneName + ".json")))
         {

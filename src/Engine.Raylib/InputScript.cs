@@ -16,10 +16,11 @@ public sealed class InputScript
     private readonly List<(int Frame, Vector2 Position)> taps = [];
     private readonly List<(int Frame, string Text)> typing = [];
     private readonly List<(int Frame, Key Key)> keys = [];
+    private readonly List<(int Frame, EditingKey Key)> editingKeys = [];
     private readonly List<(int Frame, int Width, int Height)> resizes = [];
     private readonly List<int> backs = [];
 
-    public bool IsEmpty => taps.Count == 0 && typing.Count == 0 && keys.Count == 0 && resizes.Count == 0 && backs.Count == 0;
+    public bool IsEmpty => taps.Count == 0 && typing.Count == 0 && keys.Count == 0 && editingKeys.Count == 0 && resizes.Count == 0 && backs.Count == 0;
 
     public void AddTap(int frame, Vector2 position) => taps.Add((frame, position));
 
@@ -57,7 +58,7 @@ public sealed class InputScript
         return true;
     }
 
-    /// <summary>Parses "KEY@FRAME" (a key press, the key named in any case, e.g. SPACE, or ESCAPE for the back key) into the script; false when the text is not of that form.</summary>
+    /// <summary>Parses "KEY@FRAME" (a key press, the key named in any case, e.g. SPACE or TAB, or ESCAPE for the back key) into the script; false when the text is not of that form.</summary>
     public bool TryAddKey(string text)
     {
         var at = text.IndexOf('@');
@@ -73,13 +74,24 @@ public sealed class InputScript
             return true;
         }
 
-        if (!Enum.TryParse<Key>(name, ignoreCase: true, out var key) || !Enum.IsDefined(key) || !char.IsLetter(text[0]))
+        if (!char.IsLetter(text[0]))
         {
             return false;
         }
 
-        keys.Add((frame, key));
-        return true;
+        if (Enum.TryParse<Key>(name, ignoreCase: true, out var key) && Enum.IsDefined(key))
+        {
+            keys.Add((frame, key));
+            return true;
+        }
+
+        if (Enum.TryParse<EditingKey>(name, ignoreCase: true, out var editingKey) && Enum.IsDefined(editingKey))
+        {
+            editingKeys.Add((frame, editingKey));
+            return true;
+        }
+
+        return false;
     }
 
     /// <summary>
@@ -137,6 +149,14 @@ public sealed class InputScript
         }
 
         foreach (var (keyFrame, key) in keys)
+        {
+            if (keyFrame == frame)
+            {
+                input.PressKey(key);
+            }
+        }
+
+        foreach (var (keyFrame, key) in editingKeys)
         {
             if (keyFrame == frame)
             {

@@ -286,6 +286,21 @@ public sealed class RaylibBackend : IBackend, IDisposable
             input.PressKey(Key.F11);
         }
 
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Tab))
+        {
+            input.PressKey(EditingKey.Tab);
+        }
+
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Up) || Raylib_cs.Raylib.IsKeyPressedRepeat(KeyboardKey.Up))
+        {
+            input.PressKey(EditingKey.Up);
+        }
+
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Down) || Raylib_cs.Raylib.IsKeyPressedRepeat(KeyboardKey.Down))
+        {
+            input.PressKey(EditingKey.Down);
+        }
+
         Span<char> chars = stackalloc char[2];
         for (var codepoint = Raylib_cs.Raylib.GetCharPressed(); codepoint > 0; codepoint = Raylib_cs.Raylib.GetCharPressed())
         {

@@ -30,6 +30,9 @@ public sealed class CommandLineTests
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--fixed-step|0", "--fixed-step: '0' is not a frame time in seconds")]
     [InlineData("--fixed-step=1", "--fixed-step: '1' is not a frame time in seconds")]
+    [InlineData("--console|Game.Profile.Credits@5", "--console needs --dev")]
+    [InlineData("--dev|--console|Game.Profile.Credits", "--console: 'Game.Profile.Credits' is not TEXT@FRAME")]
+    [InlineData("--dev=yes", "--dev takes no value")]
     public void A_bad_option_is_named_and_exits_with_code_2(string arguments, string message)
     {
         var result = DesktopProgram.Run(arguments.Split('|'));

@@ -37,6 +37,8 @@ public sealed class ScriptedBackend : IBackend
     /// <summary>Presses <paramref name="key"/> in the next frame.</summary>
     public void PressKey(Key key) => Queue(thisFrame, () => input!.PressKey(key));
 
+    public void PressKey(EditingKey key) => Queue(thisFrame, () => input!.PressKey(key));
+
     /// <summary>Types the characters of <paramref name="text"/> in the next frame.</summary>
     public void Type(string text) => Queue(thisFrame, () =>
     {

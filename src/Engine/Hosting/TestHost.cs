@@ -102,6 +102,8 @@ public sealed partial class TestHost : IDisposable
 
     public void PressKey(Key key) => Backend.PressKey(key);
 
+    public void PressKey(EditingKey key) => Backend.PressKey(key);
+
     public void TypeText(string text) => Backend.Type(text);
 
     /// <summary>The application goes to the background: components get OnApplicationPause(true) next frame.</summary>

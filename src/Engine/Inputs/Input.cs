@@ -30,10 +30,19 @@ public static class Input
     /// <summary>True in the frame the back key (Escape) was pressed.</summary>
     public static bool BackKeyDown => State.BackPressedThisFrame;
 
+    /// <summary>
+    /// True in the frame <paramref name="key"/> was pressed. While a text input has the focus, space types a character
+    /// into it and is not reported as a key press.
+    /// </summary>
+    public static bool GetKeyDown(Key key) => State.KeyPressedThisFrame(key) && !(key == Key.Space && Typing);
+
     /// <summary>True in the frame <paramref name="key"/> was pressed.</summary>
-    public static bool GetKeyDown(Key key) => State.KeyPressedThisFrame(key);
+    public static bool GetKeyDown(EditingKey key) => State.KeyPressedThisFrame(key);
 
     public static ReadOnlySpan<char> TypedCharacters => State.TypedCharacters;
+
+    /// <summary>True while a text input has the focus (the interface sets it as the focus moves).</summary>
+    public static bool Typing { get; internal set; }
 
     public static float ScrollDelta => State.ScrollDelta;
 

@@ -13,6 +13,7 @@ public sealed class InputState
     private readonly bool[] down = new bool[MaxTouches];
     private readonly char[] typed = new char[64];
     private readonly bool[] keysPressed = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] editingKeysPressed = new bool[Enum.GetValues<EditingKey>().Length];
     private int touchCount;
     private int typedCount;
 
@@ -37,6 +38,9 @@ public sealed class InputState
 
     /// <summary>True in the frame <paramref name="key"/> was pressed.</summary>
     public bool KeyPressedThisFrame(Key key) => keysPressed[(int)key];
+
+    /// <summary>True in the frame <paramref name="key"/> was pressed.</summary>
+    public bool KeyPressedThisFrame(EditingKey key) => editingKeysPressed[(int)key];
 
     /// <summary>Characters typed this frame, in order.</summary>
     public ReadOnlySpan<char> TypedCharacters => typed.AsSpan(0, typedCount);
@@ -67,6 +71,7 @@ public sealed class InputState
         PointerReleasedThisFrame = false;
         BackPressedThisFrame = false;
         Array.Clear(keysPressed);
+        Array.Clear(editingKeysPressed);
         typedCount = 0;
         ScrollDelta = 0;
     }
@@ -101,6 +106,8 @@ public sealed class InputState
     public void PressBack() => BackPressedThisFrame = true;
 
     public void PressKey(Key key) => keysPressed[(int)key] = true;
+
+    public void PressKey(EditingKey key) => editingKeysPressed[(int)key] = true;
 
     public void Type(char character)
     {

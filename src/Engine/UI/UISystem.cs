@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Inputs;
 using Engine.Scenes;
 
 namespace Engine.UI;
@@ -12,6 +13,7 @@ public static partial class UISystem
 {
     private static readonly List<Canvas> Roots = [];
     private static int lastFrame = -1;
+    private static TextInput? focusedInput;
     private static World? lastWorld;
 
     /// <summary>True when the primary pointer is over an interface object that the pointer can hit.</summary>
@@ -34,8 +36,16 @@ public static partial class UISystem
         }
     }
 
-    /// <summary>The text input that takes typed characters, or null.</summary>
-    public static TextInput? FocusedInput { get; private set; }
+    /// <summary>The text input that takes typed characters, or null; while there is one, the keyboard types into it.</summary>
+    public static TextInput? FocusedInput
+    {
+        get => focusedInput;
+        private set
+        {
+            focusedInput = value;
+            Input.Typing = value is not null;
+        }
+    }
 
     /// <summary>Gives typing to <paramref name="input"/> (null: to nothing); the one that had it loses it.</summary>
     public static void Focus(TextInput? input)

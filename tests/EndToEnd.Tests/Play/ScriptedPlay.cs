@@ -35,6 +35,12 @@ public sealed class ScriptedPlay(string dataFolder, int width = 540, int height 
     /// <summary>Types <paramref name="text"/> in <paramref name="frame"/>, into the field that has the focus.</summary>
     public void Type(string text, int frame) => arguments.AddRange(["--type", string.Create(CultureInfo.InvariantCulture, $"{text}@{frame}")]);
 
+    /// <summary>Turns the developer console on (--dev).</summary>
+    public void Developer() => arguments.Add("--dev");
+
+    /// <summary>Runs <paramref name="command"/> in the developer console in <paramref name="frame"/>, without opening it (needs <see cref="Developer"/>).</summary>
+    public void Console(string command, int frame) => arguments.AddRange(["--console", string.Create(CultureInfo.InvariantCulture, $"{command}@{frame}")]);
+
     /// <summary>Saves frame <paramref name="frame"/> as the picture <paramref name="name"/> of the run.</summary>
     public void Shot(string name, int frame) => shots.Add(name, frame);
 
