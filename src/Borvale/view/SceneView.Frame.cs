@@ -73,10 +73,7 @@ public sealed partial class SceneView
         if (profile.VibrationEnabled && now - prevVibrationTime > maxVibrateRate)
         {
             prevVibrationTime = now;
-            if (App.Core is { } app)
-            {
-                app.Sound.PlayOnce(settings.audio.fanPhotoFlash.Value, SoundType.SFX, 1);
-            }
+            sound.PlayOnce(settings.audio.fanPhotoFlash.Value, SoundType.SFX, 1);
 
             Vibration.Vibrate(settings.visuals.vibrationDurationMls);
         }

@@ -29,6 +29,7 @@ public sealed partial class SceneView
         profile = Game.Profile;
         simulation = Game.Simulation;
         settings = Game.Settings;
+        sound = Game.Main.Sound;
         sceneHillColors = Array.ConvertAll(hills, hill => hill.color);
         sceneSky = sky.background;
         FillFanQueue();

@@ -106,6 +106,7 @@ public sealed partial class SceneView : Component
     private ProfileManager profile = null!;
     private SimulationManager simulation = null!;
     private Settings settings = null!;
+    private ISoundManager sound = null!;
 
     // Resolved on the first tick, as before: the scene leaves starting the statistics to the boot.
     private PlayStatisticsTracker? statistics;
@@ -172,9 +173,9 @@ public sealed partial class SceneView : Component
         }
 
         var sounds = settings.audio.fanAppearSounds;
-        if (sounds.Length > 0 && App.Core is { } app)
+        if (sounds.Length > 0)
         {
-            app.Sound.PlayOnce(sounds[Chance.Source.Next(sounds.Length)].Value, SoundType.SFX, 1);
+            sound.PlayOnce(sounds[Chance.Source.Next(sounds.Length)].Value, SoundType.SFX, 1);
         }
     }
 
