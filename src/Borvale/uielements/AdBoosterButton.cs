@@ -71,7 +71,10 @@ public abstract class AdBoosterButton : BaseBoosterButton
                 return;
             }
 
-            CanvasPoints.PlayUpgradeEffectBehind(LayoutRect, Game.Camera, Views.SceneViewOrNone);
+            if (Game.Camera is { } camera)
+            {
+                CanvasPoints.PlayUpgradeEffectBehind(LayoutRect, camera, Views.SceneViewOrNone);
+            }
 
             Sound.PlayOnce(Audio.boosterActivationSound.Value, SoundType.SFX, 1f);
             pop?.Pop();

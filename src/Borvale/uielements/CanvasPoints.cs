@@ -30,10 +30,10 @@ public static class CanvasPoints
     public static Vector3? WorldPointBehind(LayoutRect rect, Camera? camera) =>
         camera is null ? null : camera.ScreenToWorldPoint(ScreenCenter(rect), EffectDistance);
 
-    /// <summary>Plays <paramref name="scene"/>'s upgrade effect behind the centre of <paramref name="rect"/>, when a scene and a camera are up.</summary>
-    public static void PlayUpgradeEffectBehind(LayoutRect rect, Camera? camera, SceneView? scene)
+    /// <summary>Plays <paramref name="scene"/>'s upgrade effect behind the centre of <paramref name="rect"/>, when a scene is up.</summary>
+    public static void PlayUpgradeEffectBehind(LayoutRect rect, Camera camera, SceneView? scene)
     {
-        if (WorldPointBehind(rect, camera) is { } point && scene is not null)
+        if (scene is not null && WorldPointBehind(rect, camera) is { } point)
         {
             scene.ShowUpgradeEffect(point);
         }

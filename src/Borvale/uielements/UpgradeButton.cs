@@ -45,10 +45,12 @@ public sealed class UpgradeButton : Element
 
     // Resolved on the first set-up, once the game is up; nothing reads them before.
     private BoosterManager boosters = null!;
-    private ViewManager views = null!;
     private ProfileManager profile = null!;
     private IAdsManager ads = null!;
     private ILocalizationManager local = null!;
+
+    // Resolved on the first upgrade: at the first set-up the view factory may not be ready yet.
+    private ViewManager? views;
 
     public UpgradeButton()
     {
@@ -74,7 +76,6 @@ public sealed class UpgradeButton : Element
         {
             subscribed = true;
             boosters = Game.Boosters;
-            views = Game.Views;
             profile = Game.Profile;
             ads = Game.Main.AdsManager;
             local = Game.Main.Local;
@@ -161,7 +162,10 @@ public sealed class UpgradeButton : Element
 
         RefreshVisuals();
         pop?.Pop();
-        CanvasPoints.PlayUpgradeEffectBehind(LayoutRect, Game.Camera, views.SceneViewOrNone);
+        if (Game.Camera is { } camera)
+        {
+            CanvasPoints.PlayUpgradeEffectBehind(LayoutRect, camera, Views.SceneViewOrNone);
+        }
     }
 
     private void RefreshVisuals()
@@ -182,6 +186,8 @@ public sealed class UpgradeButton : Element
 
         RefreshOffer();
     }
+
+    private ViewManager Views => views ??= Game.Views;
 
     private static string CostText(UpgradeManager manager, ILocalizationManager local) =>
         manager.MaxLevelReached ? local.GetText("max") : "$ " + manager.GetNextUpgradeCost().ToPrettyString();
