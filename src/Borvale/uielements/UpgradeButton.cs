@@ -43,7 +43,7 @@ public sealed class UpgradeButton : Element
     private bool subscribed;
     private bool upgradeForVideoEnabled;
 
-    // Resolved on the first set-up, once the game is up; nothing reads them before.
+    // Resolved on the first set-up; nothing reads them before.
     private BoosterManager boosters = null!;
     private ProfileManager profile = null!;
     private IAdsManager ads = null!;
