@@ -12,14 +12,21 @@ public abstract class AdBoosterButton : BaseBoosterButton
     /// <summary>Seconds a hidden button waits before it tries to come back.</summary>
     public const float ReturnDelay = 3f;
 
-    [SerializeField]
-    private TextField? durationText = null;
+    [SerializeField, Required]
+    private TextField durationText = null!;
 
     private static readonly TextCache<float> DurationTexts = new(64);
 
     private float returnDelay;
     private bool returnPending;
     private PopAnimation? pop;
+
+    // The game's parts, each resolved on first use: the HUD makes its buttons before the game is up.
+    private BoosterManager? boosters;
+    private ViewManager? views;
+    private UIManager? ui;
+    private ISoundManager? sound;
+    private AudioSettings? audio;
 
     /// <summary>The bound booster as a timed booster, or none.</summary>
     public TempBooster? TempBooster => Booster as TempBooster;
@@ -44,7 +51,7 @@ public abstract class AdBoosterButton : BaseBoosterButton
     protected override void OnSetUp(BaseBooster value)
     {
         base.OnSetUp(value);
-        if (durationText is not null && value is TempBooster timed)
+        if (value is TempBooster timed)
         {
             durationText.Text = DurationTexts.Get(timed.duration, static seconds => seconds.ToTimerString());
         }
@@ -57,16 +64,19 @@ public abstract class AdBoosterButton : BaseBoosterButton
             return;
         }
 
-        Game.UI.TryShowRewarded(PlacementFor(booster)).Done(watched =>
+        UI.TryShowRewarded(PlacementFor(booster)).Done(watched =>
         {
             if (!watched || IsDestroyed)
             {
                 return;
             }
 
-            CanvasPoints.PlayUpgradeEffectBehind(LayoutRect);
+            if (Game.Camera is { } camera)
+            {
+                CanvasPoints.PlayUpgradeEffectBehind(LayoutRect, camera, Views.SceneViewOrNone);
+            }
 
-            Game.Main.Sound.PlayOnce(Game.Settings.audio.boosterActivationSound.Value, SoundType.SFX, 1f);
+            Sound.PlayOnce(Audio.boosterActivationSound.Value, SoundType.SFX, 1f);
             pop?.Pop();
             OnActivated();
         });
@@ -124,5 +134,16 @@ public abstract class AdBoosterButton : BaseBoosterButton
     public bool ReturnPending => returnPending;
 
     /// <summary>Whether a hidden button may come back now: by default once its booster is no longer active.</summary>
-    protected virtual bool CanReturn() => !Game.Boosters.IsBoosterActive(Booster);
+    protected virtual bool CanReturn() => !Boosters.IsBoosterActive(Booster);
+
+    /// <summary>The game's boosters.</summary>
+    protected BoosterManager Boosters => boosters ??= Game.Boosters;
+
+    private ViewManager Views => views ??= Game.Views;
+
+    private UIManager UI => ui ??= Game.UI;
+
+    private ISoundManager Sound => sound ??= Game.Main.Sound;
+
+    private AudioSettings Audio => audio ??= Game.Settings.audio;
 }

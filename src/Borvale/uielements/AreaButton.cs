@@ -1,8 +1,8 @@
 using Borvale.Configs;
-using Engine;
 using Engine.Scenes;
 using Engine.Serialization;
 using Engine.UI;
+using Velmar.Core;
 using Velmar.Utils.UI;
 
 namespace Borvale.UIElements;
@@ -13,20 +13,23 @@ public sealed class AreaButton : ElementFor<AreaLink>
     public const string ComingSoonKey = "coming_soon";
     public const string LevelKey = "level";
 
-    [SerializeField]
-    private Image? icon = null;
+    [SerializeField, Required]
+    private Image icon = null!;
 
-    [SerializeField]
-    private SceneObject? lockObject = null;
+    [SerializeField, Required]
+    private SceneObject lockObject = null!;
 
-    [SerializeField]
-    private TextField? titleText = null;
+    [SerializeField, Required]
+    private TextField titleText = null!;
 
-    [SerializeField]
-    private TextField? requiredLevelText = null;
+    [SerializeField, Required]
+    private TextField requiredLevelText = null!;
 
-    [SerializeField]
-    private SceneObject? selectionFrame = null;
+    [SerializeField, Required]
+    private SceneObject selectionFrame = null!;
+
+    private ILocalizationManager? local;
+    private ProfileManager? profile;
 
     protected override void OnClicked()
     {
@@ -41,33 +44,19 @@ public sealed class AreaButton : ElementFor<AreaLink>
             return;
         }
 
-        var local = Game.Main.Local;
-        if (requiredLevelText is not null)
-        {
-            requiredLevelText.Text = area.comingSoon
-                ? local.GetText(ComingSoonKey)
-                : local.GetText(LevelKey, [area.requiredLevel + 1]);
-        }
-
-        Interactable = !area.comingSoon && Game.Profile.LevelManager.Level >= area.requiredLevel;
-        if (EngineObject.IsAlive(lockObject))
-        {
-            lockObject.SetActive(!Interactable);
-        }
-
-        if (EngineObject.IsAlive(icon))
-        {
-            icon.Sprite = area.icon;
-        }
-
-        if (titleText is not null)
-        {
-            titleText.Text = local.GetText(value.GetName());
-        }
-
-        if (EngineObject.IsAlive(selectionFrame))
-        {
-            selectionFrame.SetActive(Game.Profile.CurrentArea.areaLink == value);
-        }
+        var local = Local;
+        requiredLevelText.Text = area.comingSoon
+            ? local.GetText(ComingSoonKey)
+            : local.GetText(LevelKey, [area.requiredLevel + 1]);
+        Interactable = !area.comingSoon && Profile.LevelManager.Level >= area.requiredLevel;
+        lockObject.SetActive(!Interactable);
+        icon.Sprite = area.icon;
+        titleText.Text = local.GetText(value.GetName());
+        selectionFrame.SetActive(Profile.CurrentArea.areaLink == value);
     }
+
+    // Resolved on the first set-up: the window makes its cards before the game is up.
+    private ILocalizationManager Local => local ??= Game.Main.Local;
+
+    private ProfileManager Profile => profile ??= Game.Profile;
 }

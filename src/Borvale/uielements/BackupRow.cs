@@ -1,6 +1,5 @@
 using System.Globalization;
 using Borvale.Saves;
-using Engine;
 using Engine.Scenes;
 using Engine.Serialization;
 using Engine.UI;
@@ -15,17 +14,19 @@ public sealed class BackupRow : ElementFor<BackupEntry>
     public const string LevelKey = "level";
     public const string TimeFormat = "yyyy-MM-dd  HH:mm";
 
-    [SerializeField]
-    private TextField? dateText = null;
+    [SerializeField, Required]
+    private TextField dateText = null!;
 
-    [SerializeField]
-    private TextField? detailsText = null;
+    [SerializeField, Required]
+    private TextField detailsText = null!;
 
-    [SerializeField]
-    private SceneObject? restoreObject = null;
+    [SerializeField, Required]
+    private SceneObject restoreObject = null!;
 
-    [SerializeField]
-    private SceneObject? damagedObject = null;
+    [SerializeField, Required]
+    private SceneObject damagedObject = null!;
+
+    private ILocalizationManager? local;
 
     protected override void OnClicked()
     {
@@ -34,26 +35,14 @@ public sealed class BackupRow : ElementFor<BackupEntry>
     protected override void OnSetUp(BackupEntry value)
     {
         Interactable = !value.Damaged;
-        if (dateText is not null)
-        {
-            dateText.Text = value.TakenAt.ToLocalTime().ToString(TimeFormat, CultureInfo.InvariantCulture);
-        }
-
-        if (detailsText is not null)
-        {
-            detailsText.Text = value.Damaged
-                ? string.Empty
-                : Game.Main.Local.GetText(LevelKey, [value.Level + 1]) + "   $ " + new BigNumber(value.Credits).ToPrettyString();
-        }
-
-        if (EngineObject.IsAlive(restoreObject))
-        {
-            restoreObject.SetActive(!value.Damaged);
-        }
-
-        if (EngineObject.IsAlive(damagedObject))
-        {
-            damagedObject.SetActive(value.Damaged);
-        }
+        dateText.Text = value.TakenAt.ToLocalTime().ToString(TimeFormat, CultureInfo.InvariantCulture);
+        detailsText.Text = value.Damaged
+            ? string.Empty
+            : Local.GetText(LevelKey, [value.Level + 1]) + "   $ " + new BigNumber(value.Credits).ToPrettyString();
+        restoreObject.SetActive(!value.Damaged);
+        damagedObject.SetActive(value.Damaged);
     }
+
+    // Resolved on the first set-up: the window makes its rows before the game is up.
+    private ILocalizationManager Local => local ??= Game.Main.Local;
 }

@@ -9,11 +9,11 @@ namespace Borvale.UIElements;
 /// <summary>A button bound to one booster: shows its icon and its factor ("x2", "x1.5").</summary>
 public abstract class BaseBoosterButton : ElementFor<BaseBooster>
 {
-    [SerializeField]
-    private Image? iconImage = null;
+    [SerializeField, Required]
+    private Image iconImage = null!;
 
-    [SerializeField]
-    private TextField? multiplierText = null;
+    [SerializeField, Required]
+    private TextField multiplierText = null!;
 
     private static readonly TextCache<float> MultiplierTexts = new(64);
 
@@ -32,14 +32,7 @@ public abstract class BaseBoosterButton : ElementFor<BaseBooster>
     protected override void OnSetUp(BaseBooster value)
     {
         booster = value;
-        if (multiplierText is not null)
-        {
-            multiplierText.Text = MultiplierTexts.Get(value.multiplier, MultiplierText);
-        }
-
-        if (iconImage is not null)
-        {
-            iconImage.Sprite = value.icon;
-        }
+        multiplierText.Text = MultiplierTexts.Get(value.multiplier, MultiplierText);
+        iconImage.Sprite = value.icon;
     }
 }

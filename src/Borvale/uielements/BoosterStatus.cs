@@ -10,11 +10,11 @@ public sealed class BoosterStatus : Component
 {
     private static readonly TextCache<float> MultiplierTexts = new(64);
 
-    [SerializeField]
-    private TextField? multiplierText = null;
+    [SerializeField, Required]
+    private TextField multiplierText = null!;
 
-    [SerializeField]
-    private TextField? timerText = null;
+    [SerializeField, Required]
+    private TextField timerText = null!;
 
     private bool? shown;
 
@@ -25,17 +25,10 @@ public sealed class BoosterStatus : Component
     public void SetUp(float multiplier, TimeSpan timeLeft)
     {
         var seconds = (int)Math.Max(0, Math.Ceiling(timeLeft.TotalSeconds));
-        if (timerText is not null)
-        {
-            Span<char> timer = stackalloc char[UIExtentions.TimerLength];
-            TimeSpan.FromSeconds(seconds).TryFormatTimer(timer, out var written);
-            timerText.SetText(timer[..written]);
-        }
-
-        if (multiplierText is not null)
-        {
-            multiplierText.Text = MultiplierTexts.Get(multiplier, static m => m.ToMultiplierString());
-        }
+        Span<char> timer = stackalloc char[UIExtentions.TimerLength];
+        TimeSpan.FromSeconds(seconds).TryFormatTimer(timer, out var written);
+        timerText.SetText(timer[..written]);
+        multiplierText.Text = MultiplierTexts.Get(multiplier, static m => m.ToMultiplierString());
     }
 
     public void Show() => SetShown(true);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Borvale.View;
 using Engine.Render;
 using Engine.UI;
 
@@ -29,10 +30,10 @@ public static class CanvasPoints
     public static Vector3? WorldPointBehind(LayoutRect rect, Camera? camera) =>
         camera is null ? null : camera.ScreenToWorldPoint(ScreenCenter(rect), EffectDistance);
 
-    /// <summary>Plays the scene's upgrade effect behind the centre of <paramref name="rect"/>, when a scene and a camera are up.</summary>
-    public static void PlayUpgradeEffectBehind(LayoutRect rect)
+    /// <summary>Plays <paramref name="scene"/>'s upgrade effect behind the centre of <paramref name="rect"/>, when a scene is up.</summary>
+    public static void PlayUpgradeEffectBehind(LayoutRect rect, Camera camera, SceneView? scene)
     {
-        if (WorldPointBehind(rect, Game.Camera) is { } point && Game.Views.SceneViewOrNone is { } scene)
+        if (scene is not null && WorldPointBehind(rect, camera) is { } point)
         {
             scene.ShowUpgradeEffect(point);
         }

@@ -11,7 +11,7 @@ public sealed class CascadeBoosterButton : AdBoosterButton
     public void BindNext()
     {
         bindNextOnReturn = false;
-        if (Game.Boosters.GetNextCascadeBooster() is { } next)
+        if (Boosters.GetNextCascadeBooster() is { } next)
         {
             SetUp(next);
         }
@@ -34,9 +34,8 @@ public sealed class CascadeBoosterButton : AdBoosterButton
             return;
         }
 
-        var boosters = Game.Boosters;
-        boosters.AddBooster(new BoosterInstance(booster));
-        if (boosters.GetNextCascadeBooster() is { } next)
+        Boosters.AddBooster(new BoosterInstance(booster));
+        if (Boosters.GetNextCascadeBooster() is { } next)
         {
             Show();
             SetUp(next);

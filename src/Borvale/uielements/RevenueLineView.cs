@@ -9,20 +9,20 @@ namespace Borvale.UIElements;
 public sealed class RevenueLineView : Component
 {
     /// <summary>Hides a row that is not in use: rows stay active, so that a change in their number costs nothing.</summary>
-    [SerializeField]
-    private GroupAlpha? group = null;
+    [SerializeField, Required]
+    private GroupAlpha group = null!;
 
-    [SerializeField]
-    private Image? icon = null;
+    [SerializeField, Required]
+    private Image icon = null!;
 
-    [SerializeField]
-    private TextField? label = null;
+    [SerializeField, Required]
+    private TextField label = null!;
 
-    [SerializeField]
-    private TextField? note = null;
+    [SerializeField, Required]
+    private TextField note = null!;
 
-    [SerializeField]
-    private TextField? value = null;
+    [SerializeField, Required]
+    private TextField value = null!;
 
     /// <summary>How much narrower the label gets on a line with a note, to leave the note its column.</summary>
     [SerializeField]
@@ -33,44 +33,31 @@ public sealed class RevenueLineView : Component
     private float wideLabelWidth = float.NaN;
 
     /// <summary>The value text, for amounts shown through the framework's formatting.</summary>
-    public TextField? Value => value;
+    public TextField Value => value;
 
     public LayoutRect Rect => rect ??= SceneObject.GetComponent<LayoutRect>()!;
 
     /// <summary>Whether the row is in use and drawn.</summary>
-    public bool Shown => group is null ? SceneObject.ActiveSelf : group.Alpha > 0f;
+    public bool Shown => group.Alpha > 0f;
 
     /// <summary>Draws the row or hides it, leaving it active.</summary>
-    public void SetShown(bool shown)
-    {
-        if (group is null)
-        {
-            SceneObject.SetActive(shown);
-            return;
-        }
-
-        group.Alpha = shown ? 1f : 0f;
-    }
+    public void SetShown(bool shown) => group.Alpha = shown ? 1f : 0f;
 
     /// <summary>Shows the icon, the label and the note; texts that did not change are left as they are.</summary>
     public void Show(Sprite? sprite, string labelText, ReadOnlySpan<char> noteText)
     {
-        if (icon is not null && !ReferenceEquals(icon.Sprite, sprite))
+        if (!ReferenceEquals(icon.Sprite, sprite))
         {
             icon.Sprite = sprite;
         }
 
-        if (label is not null)
-        {
-            label.Text = labelText;
-            FitLabel(label, noteText.IsEmpty);
-        }
-
-        note?.SetText(noteText);
+        label.Text = labelText;
+        FitLabel(label, noteText.IsEmpty);
+        note.SetText(noteText);
     }
 
     /// <summary>Shows <paramref name="text"/> as the line's factor.</summary>
-    public void ShowValue(ReadOnlySpan<char> text) => value?.SetText(text);
+    public void ShowValue(ReadOnlySpan<char> text) => value.SetText(text);
 
     private void FitLabel(TextField shown, bool wide)
     {

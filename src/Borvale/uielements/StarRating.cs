@@ -11,11 +11,11 @@ public sealed class StarRating : Component
     [SerializeField]
     private Image[] stars = [];
 
-    [SerializeField]
-    private Sprite? litStar = null;
+    [SerializeField, Required]
+    private Sprite litStar = null!;
 
-    [SerializeField]
-    private Sprite? dimStar = null;
+    [SerializeField, Required]
+    private Sprite dimStar = null!;
 
     private Slider? slider;
     private Action<float>? onChanged;

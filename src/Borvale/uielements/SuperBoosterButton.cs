@@ -52,7 +52,7 @@ public sealed class SuperBoosterButton : AdBoosterButton
     {
         if (TempBooster is { } booster)
         {
-            Game.Boosters.AddBooster(new BoosterInstance(booster));
+            Boosters.AddBooster(new BoosterInstance(booster));
         }
 
         SceneObject.SetActive(false);

@@ -11,12 +11,14 @@ namespace Borvale.UIElements;
 /// </summary>
 public sealed class TempBoosterButton : AdBoosterButton
 {
-    [SerializeField]
-    private Image? progressBar = null;
+    [SerializeField, Required]
+    private Image progressBar = null!;
 
     private readonly List<TempBooster?> catalogue = [];
     private float countdownLeft;
     private bool countingDown;
+    private BoostersConfig? boostersConfig;
+    private ProfileManager? profile;
 
     /// <summary>Whether the hide countdown runs.</summary>
     public bool CountingDown => countingDown;
@@ -78,7 +80,7 @@ public sealed class TempBoosterButton : AdBoosterButton
     protected override void OnSetUp(BaseBooster value)
     {
         base.OnSetUp(value);
-        var boosters = Game.Boosters;
+        var boosters = Boosters;
         if (boosters.IsBoosterActive(value) || boosters.IsBoosterActive(BoosterType.Super) || !boosters.CanBeShown(value))
         {
             Hide();
@@ -96,7 +98,7 @@ public sealed class TempBoosterButton : AdBoosterButton
             return;
         }
 
-        Game.Boosters.AddBooster(new BoosterInstance(booster));
+        Boosters.AddBooster(new BoosterInstance(booster));
         ChangeBooster();
         SceneObject.SetActive(false);
         ReturnAfter((TempBooster ?? booster).buttonShowCooldown);
@@ -106,7 +108,7 @@ public sealed class TempBoosterButton : AdBoosterButton
     // A temporary offer waits while its booster runs, while a super booster runs and while the cargo is too low for it.
     protected override bool CanReturn()
     {
-        var boosters = Game.Boosters;
+        var boosters = Boosters;
         return base.CanReturn() && !boosters.IsBoosterActive(BoosterType.Super) && Booster is { } booster && boosters.CanBeShown(booster);
     }
 
@@ -121,15 +123,15 @@ public sealed class TempBoosterButton : AdBoosterButton
 
     private void ChangeBooster()
     {
-        var settings = Game.Settings.boosters;
+        var settings = BoostersConfig;
         catalogue.Clear();
         foreach (var link in settings.tempBoosters)
         {
             catalogue.Add(link.Value);
         }
 
-        var speedCapped = Game.Boosters.GetTotalMultiplier(BoosterTargetType.Speed) > settings.maxSpeedBoosterMultiplier;
-        if (ChooseNext(catalogue, TempBooster, Game.Profile.CargoUpgrade.Level, speedCapped) is { } next)
+        var speedCapped = Boosters.GetTotalMultiplier(BoosterTargetType.Speed) > settings.maxSpeedBoosterMultiplier;
+        if (ChooseNext(catalogue, TempBooster, Profile.CargoUpgrade.Level, speedCapped) is { } next)
         {
             SetUp(next);
         }
@@ -165,11 +167,9 @@ public sealed class TempBoosterButton : AdBoosterButton
         ChangeBooster();
     }
 
-    private void SetFill(float fill)
-    {
-        if (progressBar is not null)
-        {
-            progressBar.FillAmount = fill;
-        }
-    }
+    private void SetFill(float fill) => progressBar.FillAmount = fill;
+
+    private BoostersConfig BoostersConfig => boostersConfig ??= Game.Settings.boosters;
+
+    private ProfileManager Profile => profile ??= Game.Profile;
 }

@@ -8,8 +8,8 @@ namespace Borvale.UIElements;
 /// <summary>Keeps its object just after the end of a left-aligned, single-line text, so that a badge follows the text as it changes.</summary>
 public sealed class TextEndBadge : Component
 {
-    [SerializeField]
-    private TextField? text = null;
+    [SerializeField, Required]
+    private TextField text = null!;
 
     [SerializeField]
     private float gap = 12f;
@@ -21,7 +21,7 @@ public sealed class TextEndBadge : Component
     protected override void LateStep()
     {
         rect ??= SceneObject.GetComponent<LayoutRect>();
-        if (text is null || rect is null || (text.ContentVersion == placedVersion && text.FontSize == placedFontSize))
+        if (rect is null || (text.ContentVersion == placedVersion && text.FontSize == placedFontSize))
         {
             return;
         }

@@ -16,20 +16,20 @@ public sealed class UpgradeButton : Element
     [SerializeField]
     private TextField[] costTexts = [];
 
-    [SerializeField]
-    private TextField? levelText = null;
+    [SerializeField, Required]
+    private TextField levelText = null!;
 
-    [SerializeField]
-    private TextField? nameText = null;
+    [SerializeField, Required]
+    private TextField nameText = null!;
 
-    [SerializeField]
-    private BoosterStatus? boosterStatus = null;
+    [SerializeField, Required]
+    private BoosterStatus boosterStatus = null!;
 
-    [SerializeField]
-    private Button? button = null;
+    [SerializeField, Required]
+    private Button button = null!;
 
-    [SerializeField]
-    private SceneObject? upgradeForAdImage = null;
+    [SerializeField, Required]
+    private SceneObject upgradeForAdImage = null!;
 
     private readonly Subscriptions subscriptions = new();
     private readonly Action<Model.AreaState> onAreaSwitched;
@@ -42,6 +42,15 @@ public sealed class UpgradeButton : Element
     private IDisposable? creditsSubscription;
     private bool subscribed;
     private bool upgradeForVideoEnabled;
+
+    // Resolved on the first set-up; nothing reads them before.
+    private BoosterManager boosters = null!;
+    private ProfileManager profile = null!;
+    private IAdsManager ads = null!;
+    private ILocalizationManager local = null!;
+
+    // Resolved on the first upgrade: at the first set-up the view factory may not be ready yet.
+    private ViewManager? views;
 
     public UpgradeButton()
     {
@@ -57,7 +66,7 @@ public sealed class UpgradeButton : Element
     /// <summary>Whether a click now asks for a rewarded ad instead of credits.</summary>
     public bool UpgradeForVideoEnabled => upgradeForVideoEnabled;
 
-    public bool Interactable => button?.Interactable ?? false;
+    public bool Interactable => button.Interactable;
 
     /// <summary>Binds the button to <paramref name="manager"/> and follows the credits, area switches and loaded ads.</summary>
     public void SetUp(UpgradeManager manager)
@@ -66,6 +75,10 @@ public sealed class UpgradeButton : Element
         if (!subscribed)
         {
             subscribed = true;
+            boosters = Game.Boosters;
+            profile = Game.Profile;
+            ads = Game.Main.AdsManager;
+            local = Game.Main.Local;
             Subscribe();
         }
 
@@ -86,19 +99,18 @@ public sealed class UpgradeButton : Element
 
     protected override void OnCreated()
     {
-        button?.OnClick.AddListener(OnClick);
+        button.OnClick.AddListener(OnClick);
         shinyEffect = SceneObject.GetComponentInChildren<ShineEffect>(includeInactive: true);
         pop = SceneObject.GetComponent<PopAnimation>();
     }
 
     protected override void Step()
     {
-        if (!App.Initialized || upgradeManager is null || boosterStatus is null)
+        if (!App.Initialized || upgradeManager is null)
         {
             return;
         }
 
-        var boosters = Game.Boosters;
         var target = upgradeManager.BoosterTarget;
         if (boosters.HasActiveBoosters(target))
         {
@@ -119,10 +131,8 @@ public sealed class UpgradeButton : Element
 
     private void Subscribe()
     {
-        var profile = Game.Profile;
         profile.OnSwitchedToArea += onAreaSwitched;
         subscriptions.Track(() => profile.OnSwitchedToArea -= onAreaSwitched);
-        var ads = Game.Main.AdsManager;
         ads.OnRewardedAdLoaded += onRewardedLoaded;
         subscriptions.Track(() => ads.OnRewardedAdLoaded -= onRewardedLoaded);
         BigNumberExtentions.NotationChanged += onNotationChanged;
@@ -134,7 +144,7 @@ public sealed class UpgradeButton : Element
     private void FollowCredits()
     {
         creditsSubscription?.Dispose();
-        creditsSubscription = Game.Profile.Credits.Subscribe(onCreditsChanged);
+        creditsSubscription = profile.Credits.Subscribe(onCreditsChanged);
     }
 
     private void OnAreaSwitched()
@@ -152,7 +162,10 @@ public sealed class UpgradeButton : Element
 
         RefreshVisuals();
         pop?.Pop();
-        CanvasPoints.PlayUpgradeEffectBehind(LayoutRect);
+        if (Game.Camera is { } camera)
+        {
+            CanvasPoints.PlayUpgradeEffectBehind(LayoutRect, camera, Views.SceneViewOrNone);
+        }
     }
 
     private void RefreshVisuals()
@@ -162,25 +175,19 @@ public sealed class UpgradeButton : Element
             return;
         }
 
-        var local = Game.Main.Local;
         var cost = CostText(manager, local);
         foreach (var text in costTexts)
         {
             text.Text = cost;
         }
 
-        if (levelText is not null)
-        {
-            levelText.Text = local.GetText("level", [manager.Level + 1]);
-        }
-
-        if (nameText is not null)
-        {
-            nameText.Text = local.GetText(manager.LocalizationKey);
-        }
+        levelText.Text = local.GetText("level", [manager.Level + 1]);
+        nameText.Text = local.GetText(manager.LocalizationKey);
 
         RefreshOffer();
     }
+
+    private ViewManager Views => views ??= Game.Views;
 
     private static string CostText(UpgradeManager manager, ILocalizationManager local) =>
         manager.MaxLevelReached ? local.GetText("max") : "$ " + manager.GetNextUpgradeCost().ToPrettyString();
@@ -193,17 +200,14 @@ public sealed class UpgradeButton : Element
         }
 
         var canUpgrade = manager.CanUpgrade();
-        if (button is not null)
-        {
-            button.Interactable = canUpgrade;
-        }
+        button.Interactable = canUpgrade;
 
         if (EngineObject.IsAlive(shinyEffect))
         {
             shinyEffect.SceneObject.SetActive(canUpgrade);
         }
 
-        upgradeForVideoEnabled = manager.CanUpgradeForVideoAd() && Game.Main.AdsManager.IsRewardedReady();
-        upgradeForAdImage?.SetActive(upgradeForVideoEnabled);
+        upgradeForVideoEnabled = manager.CanUpgradeForVideoAd() && ads.IsRewardedReady();
+        upgradeForAdImage.SetActive(upgradeForVideoEnabled);
     }
 }

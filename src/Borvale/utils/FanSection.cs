@@ -18,6 +18,7 @@ public sealed class FanSection : Component
     public EasingCurve fanDropCurve = EasingCurve.Linear();
 
     private int emptyPointIndex;
+    private SceneView? owner;
 
     /// <summary>Collects the section's direct children as its spawn points.</summary>
     public void Init()
@@ -31,6 +32,9 @@ public sealed class FanSection : Component
 
     public IReadOnlyList<SceneObject> GetSpawnPoints() => fanPoints;
 
+    /// <summary>Binds the section to the scene whose fans it places.</summary>
+    public void AttachTo(SceneView scene) => owner = scene;
+
     /// <summary>Frees every point, then places up to <paramref name="fanCount"/> fans on the shuffled points ahead of the carrier.</summary>
     public void SetUp(int fanCount, Action<FanView> onFanAdded)
     {
@@ -40,7 +44,7 @@ public sealed class FanSection : Component
             point.SetActive(true);
         }
 
-        var scene = Game.Views.SceneView;
+        var scene = Scene;
         var index = 0;
         for (; index < fanCount && index < fanPoints.Count; index++)
         {
@@ -71,7 +75,7 @@ public sealed class FanSection : Component
     /// <summary>Drops a new fan onto <paramref name="spawnPoint"/>.</summary>
     public FanView? DropFan(SceneObject spawnPoint)
     {
-        var scene = Game.Views.SceneView;
+        var scene = Scene;
         var pointPosition = spawnPoint.Node.Position;
         var fan = scene.CreateRandomFan();
         if (fan is null)
@@ -102,4 +106,7 @@ public sealed class FanSection : Component
 
         return null;
     }
+
+    private SceneView Scene =>
+        owner ?? throw new InvalidOperationException(SceneObject.Name + " places fans only once a scene attached it.");
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Borvale.Configs;
 using Engine.Render;
 using Engine.Scenes;
+using Engine.Serialization;
 using Engine.Timing;
 using Velmar.Core;
 
@@ -16,15 +17,20 @@ public sealed partial class CarrierView : BaseView
     private static readonly int PermanentBoosterId = Animator.ParameterId("PermanentBooster");
     private static readonly int SuperBoosterAnimationId = Animator.ParameterId("SuperBoosterAnimation");
 
-    public SceneObject? rope;
+    [Required]
+    public SceneObject rope = null!;
 
-    public SceneObject? cargoPosition;
+    [Required]
+    public SceneObject cargoPosition = null!;
 
-    public SceneObject? villainPosition;
+    [Required]
+    public SceneObject villainPosition = null!;
 
-    public Animator? anim;
+    [Required]
+    public Animator anim = null!;
 
-    public ParticleEffect? tapBoosterEffect;
+    [Required]
+    public ParticleEffect tapBoosterEffect = null!;
 
     public SpeedStateObjects[] speedStateObjects = [];
 
@@ -36,6 +42,12 @@ public sealed partial class CarrierView : BaseView
     private SuperBoosterVillainLink? villainLink;
     private VisualConfig? config;
     private SpeedState speedState;
+
+    // Resolved in TakeFromPool: a carrier is used only while out of its pool.
+    private ViewManager views = null!;
+    private BoosterManager boosters = null!;
+    private SimulationManager simulation = null!;
+    private Settings settings = null!;
 
     public CarrierView()
     {
@@ -58,23 +70,25 @@ public sealed partial class CarrierView : BaseView
     public override void TakeFromPool()
     {
         base.TakeFromPool();
-        config = Game.Settings.visuals;
+        views = Game.Views;
+        boosters = Game.Boosters;
+        simulation = Game.Simulation;
+        settings = Game.Settings;
+        config = settings.visuals;
         SetSpeedState(SpeedState.Slow);
-        var boosters = Game.Boosters;
         boosters.OnBoosterActivated += onBoosterActivated;
         Subscriptions.Track(() => boosters.OnBoosterActivated -= onBoosterActivated);
         boosters.OnBoosterExpired += onBoosterExpired;
         Subscriptions.Track(() => boosters.OnBoosterExpired -= onBoosterExpired);
-        var simulation = Game.Simulation;
         simulation.OnTapMultiplierActivated += onTapMultiplierActivated;
         Subscriptions.Track(() => simulation.OnTapMultiplierActivated -= onTapMultiplierActivated);
-        ShowVillainOfRunningSuperBooster(boosters);
+        ShowVillainOfRunningSuperBooster();
     }
 
     public override void Process(float deltaTime)
     {
         UpdateRope();
-        anim?.SetFloat(SpeedId, Game.Views.SceneView.Speed);
+        anim.SetFloat(SpeedId, views.SceneView.Speed);
         var state = ChooseSpeedState();
         if (state != speedState)
         {
@@ -92,8 +106,8 @@ public sealed partial class CarrierView : BaseView
 
         cargoView?.ReturnToPool();
         cargoView = null;
-        rope?.SetActive(true);
-        if (link is null || Game.Views.CreateView(link) is not { } cargo)
+        rope.SetActive(true);
+        if (link is null || views.CreateView(link) is not { } cargo)
         {
             return;
         }
@@ -114,7 +128,7 @@ public sealed partial class CarrierView : BaseView
         villain?.ReturnToPool();
         villain = null;
         villainLink = null;
-        if (link is null || Game.Views.CreateView(link) is not { } shown)
+        if (link is null || views.CreateView(link) is not { } shown)
         {
             return;
         }
@@ -122,7 +136,7 @@ public sealed partial class CarrierView : BaseView
         villain = shown;
         villainLink = link;
         PlaceAt(shown, villainPosition);
-        rope?.SetActive(false);
+        rope.SetActive(false);
         cargoView?.ReturnToPool();
         cargoView = null;
     }
@@ -133,7 +147,7 @@ public sealed partial class CarrierView : BaseView
         villain?.ReturnToPool();
         villain = null;
         villainLink = null;
-        SetCargo(Game.Views.CurrentCargo);
+        SetCargo(views.CurrentCargo);
     }
 
     /// <summary>Shows <paramref name="state"/>'s objects and sets the animator for it.</summary>
@@ -152,11 +166,11 @@ public sealed partial class CarrierView : BaseView
             }
         }
 
-        anim?.SetFloat(SuperBoosterAnimationId, Chance.Source.NextSingle() < 0.5f ? 1 : 0);
-        anim?.SetFloat(PermanentBoosterId, IsPermanentSpeedBoosterActive() ? 1 : 0);
+        anim.SetFloat(SuperBoosterAnimationId, Chance.Source.NextSingle() < 0.5f ? 1 : 0);
+        anim.SetFloat(PermanentBoosterId, IsPermanentSpeedBoosterActive() ? 1 : 0);
         speedState = state;
-        anim?.SetBool(MediumSpeedActiveId, state is SpeedState.Medium or SpeedState.PermanentBoosterSpeed);
-        anim?.SetBool(MaxSpeedActiveId, state is SpeedState.Max or SpeedState.Super);
+        anim.SetBool(MediumSpeedActiveId, state is SpeedState.Medium or SpeedState.PermanentBoosterSpeed);
+        anim.SetBool(MaxSpeedActiveId, state is SpeedState.Max or SpeedState.Super);
     }
 
     /// <summary>The cargo and villain go back with the carrier.</summary>
@@ -177,23 +191,18 @@ public sealed partial class CarrierView : BaseView
         }
     }
 
-    private static void PlaceAt(BaseView view, SceneObject? point)
+    private static void PlaceAt(BaseView view, SceneObject point)
     {
-        if (point is null)
-        {
-            return;
-        }
-
         view.Node.Position = point.Node.Position;
         view.Node.Rotation = point.Node.Rotation;
     }
 
-    private static bool IsPermanentSpeedBoosterActive() =>
-        Game.Boosters.IsBoosterActive(Game.Settings.boosters.permanentSpeedBooster.Value);
+    private bool IsPermanentSpeedBoosterActive() =>
+        boosters.IsBoosterActive(settings.boosters.permanentSpeedBooster.Value);
 
     private SpeedState ChooseSpeedState()
     {
-        if (Game.Boosters.IsBoosterActive(BoosterType.Super))
+        if (boosters.IsBoosterActive(BoosterType.Super))
         {
             return SpeedState.Super;
         }
@@ -204,12 +213,12 @@ public sealed partial class CarrierView : BaseView
         }
 
         var threshold = config?.mediumSpeedAnimationThreshold ?? float.MaxValue;
-        return Game.Simulation.Speed.Value > threshold ? SpeedState.Medium : SpeedState.Slow;
+        return simulation.Speed.Value > threshold ? SpeedState.Medium : SpeedState.Slow;
     }
 
     private void UpdateRope()
     {
-        if (cargoView is null || rope is null)
+        if (cargoView is null)
         {
             return;
         }
@@ -259,9 +268,9 @@ public sealed partial class CarrierView : BaseView
         }
     }
 
-    private void OnTapMultiplierActivated() => tapBoosterEffect?.Play();
+    private void OnTapMultiplierActivated() => tapBoosterEffect.Play();
 
-    private void ShowVillainOfRunningSuperBooster(BoosterManager boosters)
+    private void ShowVillainOfRunningSuperBooster()
     {
         foreach (var booster in boosters.GetActiveBoosters())
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Borvale.Utils;
 using Engine.Scenes;
+using Engine.Serialization;
 
 namespace Borvale.View;
 
@@ -10,23 +11,26 @@ public sealed class RoadView : BaseView
     // A comparison delegate, not a comparer: sorting with a comparer makes a delegate of it on every call.
     private static readonly Comparison<Component> ByWorldZ = static (a, b) => a.Node.Position.Z.CompareTo(b.Node.Position.Z);
 
-    public SceneObject? startPoint;
+    [Required]
+    public SceneObject startPoint = null!;
 
-    public SceneObject? endPoint;
+    [Required]
+    public SceneObject endPoint = null!;
 
     private readonly List<FanSection> fanSections = [];
     private readonly List<FanView> fanQueue = [];
     private readonly List<FanView> activeFans = [];
     private readonly List<SceneObject> spawnPoints = [];
     private Action<FanView>? addFan;
+    private SimulationManager? simulation;
 
-    public Vector3 StartPointOffset => startPoint?.Node.LocalPosition ?? Vector3.Zero;
+    public Vector3 StartPointOffset => startPoint.Node.LocalPosition;
 
-    public Vector3 EndPointOffset => endPoint?.Node.LocalPosition ?? Vector3.Zero;
+    public Vector3 EndPointOffset => endPoint.Node.LocalPosition;
 
-    public Vector3 StartPoint => startPoint?.Node.Position ?? Node.Position;
+    public Vector3 StartPoint => startPoint.Node.Position;
 
-    public Vector3 EndPoint => endPoint?.Node.Position ?? Node.Position;
+    public Vector3 EndPoint => endPoint.Node.Position;
 
     public float Position => Node.Position.Z;
 
@@ -93,11 +97,21 @@ public sealed class RoadView : BaseView
         return spawnPoints;
     }
 
+    /// <summary>Binds the piece and its sections to the scene that laid it and to the simulation whose fan count it shows.</summary>
+    public void AttachTo(SceneView scene, SimulationManager fansSource)
+    {
+        simulation = fansSource;
+        foreach (var section in fanSections)
+        {
+            section.AttachTo(scene);
+        }
+    }
+
     /// <summary>Gives every fan back and places the current fan count anew in every section.</summary>
     public void PlaceFans()
     {
         ReturnFans();
-        var fanCount = Game.Simulation.Fans + 1;
+        var fanCount = Simulation.Fans + 1;
         foreach (var section in fanSections)
         {
             section.SetUp(fanCount, addFan!);
@@ -122,6 +136,9 @@ public sealed class RoadView : BaseView
     }
 
     protected override void OnReturnedToPool() => ReturnFans();
+
+    private SimulationManager Simulation =>
+        simulation ?? throw new InvalidOperationException(SceneObject.Name + " places fans only once a scene attached it.");
 
     protected override void OnInit()
     {

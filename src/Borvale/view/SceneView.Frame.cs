@@ -28,11 +28,6 @@ public sealed partial class SceneView
 
     private void Scroll(float deltaTime)
     {
-        if (root is null)
-        {
-            return;
-        }
-
         var position = root.Node.Position;
         var z = position.Z - (deltaTime * MathF.Min(speed, maxVisualSpeed));
         if (z < RebaseLimit)
@@ -62,10 +57,10 @@ public sealed partial class SceneView
 
     private void OnRevenueGeneratedFromFan(FanView fan)
     {
-        var revenue = Game.Simulation.PayoutPerFan;
+        var revenue = simulation.PayoutPerFan;
         fan.PlayCoinEffect();
         var now = Time.TimeSinceStart;
-        if (now - prevTextPopTime > maxRevenueTextPopRate && popTextsPool.Count > 0 && revenueTextPosition is not null)
+        if (now - prevTextPopTime > maxRevenueTextPopRate && popTextsPool.Count > 0)
         {
             prevTextPopTime = now;
             var text = popTextsPool[popTextIndex];
@@ -75,20 +70,16 @@ public sealed partial class SceneView
             text.Show(characters[..written], revenueTextPosition.Node.Position, revenueTextPosition.Node.Rotation);
         }
 
-        var profile = Game.Profile;
         if (profile.VibrationEnabled && now - prevVibrationTime > maxVibrateRate)
         {
             prevVibrationTime = now;
-            if (App.Core is { } app)
-            {
-                app.Sound.PlayOnce(Game.Settings.audio.fanPhotoFlash.Value, SoundType.SFX, 1);
-            }
+            sound.PlayOnce(settings.audio.fanPhotoFlash.Value, SoundType.SFX, 1);
 
-            Vibration.Vibrate(Game.Settings.visuals.vibrationDurationMls);
+            Vibration.Vibrate(settings.visuals.vibrationDurationMls);
         }
 
-        var amount = Game.Simulation.Fans > Game.Settings.simulation.fansPerSector ? revenue * 2 : revenue;
+        var amount = simulation.Fans > settings.simulation.fansPerSector ? revenue * 2 : revenue;
         profile.AddCredits(amount);
-        Game.Simulation.ReportFanPassed();
+        simulation.ReportFanPassed();
     }
 }

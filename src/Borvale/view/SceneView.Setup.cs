@@ -25,20 +25,20 @@ public sealed partial class SceneView
         }
 
         initialized = true;
+        views = Game.Views;
+        profile = Game.Profile;
+        simulation = Game.Simulation;
+        settings = Game.Settings;
+        sound = Game.Main.Sound;
         sceneHillColors = Array.ConvertAll(hills, hill => hill.color);
-        sceneSky = sky?.background ?? default;
+        sceneSky = sky.background;
         FillFanQueue();
-        CreateRoads(roadStartPoint?.Node.Position.Z ?? 0);
+        CreateRoads(roadStartPoint.Node.Position.Z);
         ReserveSpareFans();
         PlaceCarrier();
         Subscribe();
-        if (fanDropEffect is not null && root is not null)
-        {
-            var template = fanDropEffect;
-            var parent = root;
-            fanDropEffects = new BehaviourPool<ParticleEffect>(() => Instantiate(template, parent));
-            fanDropEffects.WarmUp(FanDropEffectWarmUp);
-        }
+        fanDropEffects = new BehaviourPool<ParticleEffect>(() => Instantiate(fanDropEffect, root));
+        fanDropEffects.WarmUp(FanDropEffectWarmUp);
 
         PlaceExperienceLines();
         TintToArea();
@@ -47,7 +47,7 @@ public sealed partial class SceneView
     private void FillFanQueue()
     {
         fanQueue.Clear();
-        fanQueue.AddRange(Game.Views.GetFansLinksForCurrentArea());
+        fanQueue.AddRange(views.GetFansLinksForCurrentArea());
         fanIndex = 0;
     }
 
@@ -81,7 +81,7 @@ public sealed partial class SceneView
 
         foreach (var (template, count) in needed)
         {
-            Game.Views.Reserve(template, count);
+            views.Reserve(template, count);
         }
     }
 
@@ -89,7 +89,7 @@ public sealed partial class SceneView
     private void CreateRoads(float z)
     {
         roadTemplatesInUse = CurrentAreaRoads();
-        if (root is null || roadTemplatesInUse.Length == 0)
+        if (roadTemplatesInUse.Length == 0)
         {
             return;
         }
@@ -98,11 +98,12 @@ public sealed partial class SceneView
         for (var i = 0; i < roadCount; i++)
         {
             var template = roadTemplatesInUse[Chance.Source.Next(roadTemplatesInUse.Length)];
-            if (Game.Views.CreateView(template) is not { } road)
+            if (views.CreateView(template) is not { } road)
             {
                 continue;
             }
 
+            road.AttachTo(this, simulation);
             road.SceneObject.SetParent(root);
             road.Node.LocalPosition = new Vector3(0, 0, z - road.StartPointOffset.Z);
             road.SceneObject.Name = "Road_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -115,7 +116,7 @@ public sealed partial class SceneView
 
     /// <summary>The current area's road pieces, or the scene's own when the area has none.</summary>
     private RoadViewLink[] CurrentAreaRoads() =>
-        Game.Profile.CurrentArea.areaLink.Value is { roads.Length: > 0 } area ? area.roads : roadTemplates;
+        profile.CurrentArea.areaLink.Value is { roads.Length: > 0 } area ? area.roads : roadTemplates;
 
     /// <summary>
     /// Swaps the road chain for the current area's pieces where they differ from the ones in use, in the same place;
@@ -124,7 +125,7 @@ public sealed partial class SceneView
     private void ReplaceRoads()
     {
         var wanted = CurrentAreaRoads();
-        if (root is null || roads.Count == 0 || ReferenceEquals(wanted, roadTemplatesInUse))
+        if (roads.Count == 0 || ReferenceEquals(wanted, roadTemplatesInUse))
         {
             foreach (var road in roads)
             {
@@ -147,15 +148,12 @@ public sealed partial class SceneView
     /// <summary>The ground, hills and sky take the current area's colours; what the area leaves unset keeps the scene's.</summary>
     private void TintToArea()
     {
-        if (Game.Profile.CurrentArea.areaLink.Value is not { } area)
+        if (profile.CurrentArea.areaLink.Value is not { } area)
         {
             return;
         }
 
-        if (ground is not null)
-        {
-            ground.color = area.groundColor;
-        }
+        ground.color = area.groundColor;
 
         var tints = area.hillColors.Length > 0 ? area.hillColors : sceneHillColors;
         for (var i = 0; i < hills.Length && tints.Length > 0; i++)
@@ -163,41 +161,30 @@ public sealed partial class SceneView
             hills[i].color = tints[i % tints.Length];
         }
 
-        if (sky is not null)
-        {
-            sky.background = area.skyColor.A > 0 ? area.skyColor : sceneSky;
-        }
+        sky.background = area.skyColor.A > 0 ? area.skyColor : sceneSky;
     }
 
     private void PlaceCarrier()
     {
         currentCarrier?.ReturnToPool();
         currentCarrier = null;
-        var link = Game.Views.CurrentCarrier;
-        if (link is null || Game.Views.CreateView(link) is not { } carrier)
+        var link = views.CurrentCarrier;
+        if (link is null || views.CreateView(link) is not { } carrier)
         {
             return;
         }
 
         carrier.Link = link;
-        if (carrierPosition is not null)
-        {
-            carrier.Node.Position = carrierPosition.Node.Position;
-            carrier.Node.Rotation = carrierPosition.Node.Rotation;
-        }
+        carrier.Node.Position = carrierPosition.Node.Position;
+        carrier.Node.Rotation = carrierPosition.Node.Rotation;
 
         currentCarrier = carrier;
-        carrier.SetCargo(Game.Views.CurrentCargo);
+        carrier.SetCargo(views.CurrentCargo);
     }
 
     private void PlaceExperienceLines()
     {
-        if (experienceLineTemplate is null || root is null)
-        {
-            return;
-        }
-
-        var step = Game.Settings.level.distancePerExperiencePoint;
+        var step = settings.level.distancePerExperiencePoint;
         var half = experienceLinesAmount / 2;
         for (var i = 0; i < experienceLinesAmount; i++)
         {
@@ -214,10 +201,8 @@ public sealed partial class SceneView
         onLevelUp ??= _ => PlayNewLevelEffect();
         onExperienceEarned ??= MoveRearmostExperienceLine;
         onFanAmountIncreased ??= OnFanAmountIncreased;
-        onCargoChanged ??= () => currentCarrier?.SetCargo(Game.Views.CurrentCargo);
+        onCargoChanged ??= () => currentCarrier?.SetCargo(views.CurrentCargo);
         onSwitchedToArea ??= _ => OnSwitchedToArea();
-        var simulation = Game.Simulation;
-        var profile = Game.Profile;
         speed = simulation.Speed.Value;
         speedSubscription = simulation.Speed.Subscribe(onSpeedChanged);
         profile.LevelManager.OnLevelUp += onLevelUp;
@@ -231,13 +216,6 @@ public sealed partial class SceneView
     {
         speedSubscription?.Dispose();
         speedSubscription = null;
-        if (App.Core is null)
-        {
-            return;
-        }
-
-        var simulation = Game.Simulation;
-        var profile = Game.Profile;
         profile.LevelManager.OnLevelUp -= onLevelUp;
         profile.LevelManager.OnExperienceEarned -= onExperienceEarned;
         simulation.OnFanAmountIncreased -= onFanAmountIncreased;
@@ -262,7 +240,7 @@ public sealed partial class SceneView
             return;
         }
 
-        var step = Game.Settings.level.distancePerExperiencePoint;
+        var step = settings.level.distancePerExperiencePoint;
         var rearmost = experienceLinePool[0];
         var front = experienceLinePool[^1];
         rearmost.Node.Position = front.Node.Position + new Vector3(0, 0, step);

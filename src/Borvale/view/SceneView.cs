@@ -1,8 +1,10 @@
 using System.Numerics;
 using Borvale.Configs;
+using Borvale.Stats;
 using Engine;
 using Engine.Render;
 using Engine.Scenes;
+using Engine.Serialization;
 using Engine.Timing;
 using Velmar.Core;
 using Velmar.Utils;
@@ -25,30 +27,39 @@ public sealed partial class SceneView : Component
 
     public float maxVisualSpeed = 100;
 
-    public SceneObject? root;
+    [Required]
+    public SceneObject root = null!;
 
-    public SceneObject? roadStartPoint;
+    [Required]
+    public SceneObject roadStartPoint = null!;
 
     /// <summary>Tinted with the current area's ground colour.</summary>
-    public MeshRenderer? ground;
+    [Required]
+    public MeshRenderer ground = null!;
 
     /// <summary>The hills on the horizon, tinted with the current area's hill colours.</summary>
     public MeshRenderer[] hills = [];
 
     /// <summary>The camera whose background takes the current area's sky colour.</summary>
-    public Camera? sky;
+    [Required]
+    public Camera sky = null!;
 
     public RoadViewLink[] roadTemplates = [];
 
-    public SceneObject? carrierPosition;
+    [Required]
+    public SceneObject carrierPosition = null!;
 
-    public PopText? popTextTemplate;
+    [Required]
+    public PopText popTextTemplate = null!;
 
-    public SceneObject? revenueTextPosition;
+    [Required]
+    public SceneObject revenueTextPosition = null!;
 
-    public SceneObject? experienceLineTemplate;
+    [Required]
+    public SceneObject experienceLineTemplate = null!;
 
-    public SceneObject? extraFanDropPoint;
+    [Required]
+    public SceneObject extraFanDropPoint = null!;
 
     public int experienceLinesAmount = 3;
 
@@ -56,15 +67,20 @@ public sealed partial class SceneView : Component
 
     public float maxVibrateRate = 0.1f;
 
-    public ParticleEffect? fanDropEffect;
+    [Required]
+    public ParticleEffect fanDropEffect = null!;
 
-    public ParticleEffect? newLevelEffect;
+    [Required]
+    public ParticleEffect newLevelEffect = null!;
 
-    public Effect? upgradeEffect;
+    [Required]
+    public Effect upgradeEffect = null!;
 
-    public SceneObject? fanCoinBurstPoint;
+    [Required]
+    public SceneObject fanCoinBurstPoint = null!;
 
-    public SceneObject? roadRegenerateThreshold;
+    [Required]
+    public SceneObject roadRegenerateThreshold = null!;
 
     public int roadCount = 3;
 
@@ -85,6 +101,16 @@ public sealed partial class SceneView : Component
     private Color sceneSky;
     private bool initialized;
 
+    // Resolved in Initialize, once the game is up; nothing reads them before.
+    private ViewManager views = null!;
+    private ProfileManager profile = null!;
+    private SimulationManager simulation = null!;
+    private Settings settings = null!;
+    private ISoundManager sound = null!;
+
+    // Resolved on the first tick, as before: the scene leaves starting the statistics to the boot.
+    private PlayStatisticsTracker? statistics;
+
     /// <summary>The current scrolling speed, units per second.</summary>
     public float Speed => speed;
 
@@ -102,14 +128,14 @@ public sealed partial class SceneView : Component
     /// <summary>Lands a dropped fan: the scene's reaction to a fan finishing its fall.</summary>
     public Action<FanView> FanDroppedHandler { get; private set; } = static _ => { };
 
-    public Vector3 GetExtraFanDropPoint() => extraFanDropPoint?.Node.Position ?? Vector3.Zero;
+    public Vector3 GetExtraFanDropPoint() => extraFanDropPoint.Node.Position;
 
     /// <summary>The world z a fan must fall below to pay.</summary>
     public float GetFanRevenueGenerationThreshold() => fanCoinBurstPointZ;
 
-    public void ShowUpgradeEffect(Vector3 point) => upgradeEffect?.Play(point);
+    public void ShowUpgradeEffect(Vector3 point) => upgradeEffect.Play(point);
 
-    public void PlayNewLevelEffect() => newLevelEffect?.Play();
+    public void PlayNewLevelEffect() => newLevelEffect.Play();
 
     /// <summary>A new fan view from the area's templates, each used once before any is used again.</summary>
     public FanView? CreateRandomFan()
@@ -119,7 +145,7 @@ public sealed partial class SceneView : Component
             return null;
         }
 
-        var fan = Game.Views.CreateView(fanQueue[fanIndex]);
+        var fan = views.CreateView(fanQueue[fanIndex]);
         fanIndex++;
         if (fanIndex >= fanQueue.Count)
         {
@@ -146,29 +172,26 @@ public sealed partial class SceneView : Component
             playingDropEffects.Add(effect);
         }
 
-        var sounds = Game.Settings.audio.fanAppearSounds;
-        if (sounds.Length > 0 && App.Core is { } app)
+        var sounds = settings.audio.fanAppearSounds;
+        if (sounds.Length > 0)
         {
-            app.Sound.PlayOnce(sounds[Chance.Source.Next(sounds.Length)].Value, SoundType.SFX, 1);
+            sound.PlayOnce(sounds[Chance.Source.Next(sounds.Length)].Value, SoundType.SFX, 1);
         }
     }
 
     protected override void OnStarted()
     {
         FanDroppedHandler = OnFanDropped;
-        fanCoinBurstPointZ = fanCoinBurstPoint?.Node.Position.Z ?? 0;
-        if (popTextTemplate is not null)
+        fanCoinBurstPointZ = fanCoinBurstPoint.Node.Position.Z;
+        for (var i = 0; i < PopTextCount; i++)
         {
-            for (var i = 0; i < PopTextCount; i++)
-            {
-                var text = Instantiate(popTextTemplate, SceneObject);
-                text.Node.Position = OutOfSight;
+            var text = Instantiate(popTextTemplate, SceneObject);
+            text.Node.Position = OutOfSight;
 
-                // Room for any amount, so that a pop text's first showing allocates nothing.
-                text.text?.ReserveCharacters(PopTextLength);
-                text.shadow?.ReserveCharacters(PopTextLength);
-                popTextsPool.Add(text);
-            }
+            // Room for any amount, so that a pop text's first showing allocates nothing.
+            text.text?.ReserveCharacters(PopTextLength);
+            text.shadow?.ReserveCharacters(PopTextLength);
+            popTextsPool.Add(text);
         }
 
         App.InitPromise.Done(Initialize);
@@ -190,16 +213,16 @@ public sealed partial class SceneView : Component
         PayPassedFans();
         ReturnFinishedDropEffects();
         Scroll(deltaTime);
-        if (roads.Count >= 3 && roadRegenerateThreshold is not null
-            && roads[^1].StartPoint.Z < roadRegenerateThreshold.Node.Position.Z)
+        if (roads.Count >= 3 && roads[^1].StartPoint.Z < roadRegenerateThreshold.Node.Position.Z)
         {
             SwapRoads();
         }
 
         if (App.Initialized)
         {
-            Game.Simulation.Tick(deltaTime);
-            Game.Statistics.Tick(Time.UnscaledDeltaTime);
+            simulation.Tick(deltaTime);
+            statistics ??= Game.Statistics;
+            statistics.Tick(Time.UnscaledDeltaTime);
         }
     }
 
