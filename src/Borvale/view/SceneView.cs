@@ -213,8 +213,11 @@ public sealed partial class SceneView : Component
         PayPassedFans();
         ReturnFinishedDropEffects();
         Scroll(deltaTime);
-        if (roads.Count >= 3 && roads[^1].StartPoint.Z < roadRegenerateThreshold.Node.Position.Z)
+        // However long the frame, every road that fell behind comes back in front; the fans it carried past the line
+        // this frame are paid before it takes fresh ones.
+        while (roads.Count >= 3 && roads[^1].StartPoint.Z < roadRegenerateThreshold.Node.Position.Z)
         {
+            PayPassedFans();
             SwapRoads();
         }
 

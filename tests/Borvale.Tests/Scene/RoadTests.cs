@@ -30,6 +30,31 @@ public sealed class RoadTests : ShippedScene
         Assert.All(last.ActiveFans, fan => Assert.True(fan.Active && fan.Node.Position.Z >= 0, "a fresh fan stands behind the carrier"));
     }
 
+    [Theory]
+    [InlineData(0.1)]
+    [InlineData(0.3)]
+    public void At_the_top_speed_frames_of_any_length_keep_every_road_ahead_and_pay_every_fan_passed(double frame)
+    {
+        Scene.speed = Scene.maxVisualSpeed;
+        Host.FrameDelta = frame;
+        var credits = Game.Profile.Credits.Value;
+        var passed = 0;
+        Game.Simulation.OnFanPassed += () => passed++;
+
+        for (var i = 0; i < 200; i++)
+        {
+            Host.Step();
+            Assert.True(Roads[0].EndPoint.Z > 0, $"frame {i}: no road ahead of the carrier");
+            Assert.All(Roads, road => Assert.NotEmpty(road.ActiveFans));
+        }
+
+        // 200 frames cover the same road however long each is: every fan on it pays, none twice.
+        var distance = Scene.maxVisualSpeed * frame * 200;
+        var fansPerUnit = Roads.Sum(road => road.ActiveFans.Count) / (Roads[0].StartPoint.Z - Roads[^1].EndPoint.Z);
+        Assert.InRange(passed, 0.9 * distance * fansPerUnit, 1.1 * distance * fansPerUnit);
+        Assert.True(Game.Profile.Credits.Value > credits);
+    }
+
     [Fact]
     public void Dropping_fans_onto_a_full_road_adds_nothing()
     {
