@@ -125,6 +125,13 @@ public sealed class SuperBoosterManager : Component
         if (boosters is null || superBoosterQueue.Count == 0 || superBoosterQueue.Peek().Value is not { } booster
             || !boosters.CanBeShown(booster) || boosters.IsBoosterActive(BoosterType.Super))
         {
+            // A head the player may not have yet sits this queue out, so that it does not hold up those behind it;
+            // the next queue holds it again.
+            if (boosters is not null && superBoosterQueue.TryPeek(out var head) && head.Value is { } blocked && !boosters.CanBeShown(blocked))
+            {
+                superBoosterQueue.Dequeue();
+            }
+
             WaitFor(RetryDelay);
             return;
         }

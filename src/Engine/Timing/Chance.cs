@@ -9,6 +9,6 @@ public static class Chance
 {
     public static Random Source { get; private set; } = Random.Shared;
 
-    /// <summary>Draws from a new source seeded with <paramref name="seed"/>.</summary>
-    public static void Seed(int seed) => Source = new Random(seed);
+    /// <summary>Draws from a new source seeded with <paramref name="seed"/>; none goes back to the shared unseeded source.</summary>
+    public static void Seed(int? seed) => Source = seed is { } value ? new Random(value) : Random.Shared;
 }

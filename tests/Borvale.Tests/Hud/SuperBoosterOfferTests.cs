@@ -2,6 +2,7 @@ using Borvale.Configs;
 using Borvale.Tests.Fixtures;
 using Borvale.UIElements;
 using Borvale.Windows;
+using Engine.Timing;
 
 namespace Borvale.Tests.Hud;
 
@@ -32,6 +33,39 @@ public sealed class SuperBoosterOfferTests : BootedGameTest
         Assert.True(offers.Count >= 6, "only " + offers.Count + " offers in a minute");
         Assert.All(offers.Zip(offers.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
         Assert.True(Button.SceneObject.ActiveSelf);
+    }
+
+    /// <remarks>The seeds shuffle the queue both ways, so that the booster not allowed yet comes first in some.</remarks>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_super_booster_the_cargo_does_not_allow_yet_does_not_hold_up_the_one_it_allows(int seed)
+    {
+        Chance.Seed(seed);
+        Boot();
+        var superBoosters = Settings.boosters.superBoosters;
+        superBoosters[1].Value!.requiredCargoLevel = 50;
+        superBoosters[0].Value!.buttonShowDuration = 3;
+        var offers = new List<string>();
+        var timeLeft = Button.TimeLeft;
+
+        // Each offer shows the button afresh, for the booster's whole show time.
+        for (var i = 0; i < 600; i++)
+        {
+            Host.Step();
+            if (Button.TimeLeft > timeLeft)
+            {
+                offers.Add(Manager.PreviousOffer!.Value!.Name);
+            }
+
+            timeLeft = Button.TimeLeft;
+        }
+
+        Chance.Seed(null);
+        Assert.NotEmpty(offers);
+        Assert.Equal([superBoosters[0].Value!.Name], offers.Distinct());
     }
 
     [Theory]
