@@ -104,7 +104,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
 
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | (options.VerticalSync ? ConfigFlags.VSyncHint : 0);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (options.VerticalSync ? ConfigFlags.VSyncHint : 0);
         Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
@@ -113,6 +113,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
             return null;
         }
 
+        WindowIcon.Set(options.IconPaths);
         return new RaylibBackend(options);
     }
 
@@ -126,7 +127,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         audio?.Update();
         input.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
         input.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();
-        input.Dpi = 96 * Raylib_cs.Raylib.GetWindowScaleDPI().X;
+        input.Dpi = DisplayScale.LayoutDpi(Raylib_cs.Raylib.GetWindowScaleDPI().X, input.ScreenWidth, Raylib_cs.Raylib.GetRenderWidth());
         var scripted = options.Script.Apply(Frame, input);
         if (!scripted)
         {
