@@ -5,16 +5,25 @@ using Engine.Services;
 namespace Velmar.Core;
 
 /// <summary>
-/// Deployment values and secrets: an environment variable ("BORVALE_" and the upper-case name) wins,
-/// then the settings file "settings.json" in the persistent data folder. Values are never logged.
+/// Deployment values and secrets, looked for in this order: an environment variable ("BORVALE_" and the upper-case
+/// name), the settings file "settings.json" in the persistent data folder, then the build's own "deployment.json"
+/// beside the program. The player's machine can so override what a build ships with. Values are never logged.
 /// </summary>
 public static class DeploymentSettings
 {
     public const string FileName = "settings.json";
 
+    /// <summary>The file a published build carries beside the program; only read, never written.</summary>
+    public const string BuildFileName = "deployment.json";
+
     private static readonly Lock gate = new();
 
     public static string FilePath => System.IO.Path.Combine(Application.PersistentDataPath, FileName);
+
+    /// <summary>The folder of <see cref="BuildFileName"/>: the program's own, unless a test points elsewhere.</summary>
+    public static string BuildFolder { get; set; } = AppContext.BaseDirectory;
+
+    public static string BuildFilePath => System.IO.Path.Combine(BuildFolder, BuildFileName);
 
     /// <summary>The value of <paramref name="name"/>, or none when neither source has it.</summary>
     public static string? Get(string name)
@@ -27,18 +36,7 @@ public static class DeploymentSettings
 
         lock (gate)
         {
-            var value = ReadFile()?[name];
-            if (value is null)
-            {
-                return null;
-            }
-
-            if (value.GetValueKind() != JsonValueKind.String)
-            {
-                throw Damaged();
-            }
-
-            return value.GetValue<string>();
+            return TextValue(ReadFile(FilePath), name, FilePath) ?? TextValue(ReadFile(BuildFilePath), name, BuildFilePath);
         }
     }
 
@@ -47,7 +45,7 @@ public static class DeploymentSettings
     {
         lock (gate)
         {
-            var settings = ReadFile() ?? [];
+            var settings = ReadFile(FilePath) ?? [];
             settings[name] = value;
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(FilePath)!);
             var temporary = FilePath + ".tmp";
@@ -86,9 +84,20 @@ public static class DeploymentSettings
         return text.ToString();
     }
 
-    private static JsonObject? ReadFile()
+    private static string? TextValue(JsonObject? settings, string name, string path)
     {
-        if (!File.Exists(FilePath))
+        var value = settings?[name];
+        if (value is null)
+        {
+            return null;
+        }
+
+        return value.GetValueKind() == JsonValueKind.String ? value.GetValue<string>() : throw Damaged(path);
+    }
+
+    private static JsonObject? ReadFile(string path)
+    {
+        if (!File.Exists(path))
         {
             return null;
         }
@@ -96,17 +105,17 @@ public static class DeploymentSettings
         JsonNode? settings;
         try
         {
-            settings = JsonNode.Parse(File.ReadAllText(FilePath));
+            settings = JsonNode.Parse(File.ReadAllText(path));
         }
         catch (JsonException)
         {
-            throw Damaged();
+            throw Damaged(path);
         }
 
         // Anything but an object would be overwritten by the next stored setting: refuse it instead.
-        return settings as JsonObject ?? throw Damaged();
+        return settings as JsonObject ?? throw Damaged(path);
     }
 
-    private static InvalidDataException Damaged() =>
-        new("The settings file " + FilePath + " is not a JSON object of names and text values.");
+    private static InvalidDataException Damaged(string path) =>
+        new("The settings file " + path + " is not a JSON object of names and text values.");
 }
