@@ -14,8 +14,21 @@ namespace Borvale.Desktop;
 /// <summary>Runs the engine with the desktop backend (or headless) on the scene the options name, until quit.</summary>
 public static class DesktopRunner
 {
-    /// <summary>The packaged resources root next to the executable.</summary>
-    public static string PackagedAssets => Path.Combine(AppContext.BaseDirectory, "assets");
+    /// <summary>The sizes of the window icon offered to the desktop.</summary>
+    private static readonly int[] IconSizes = [16, 32, 48, 64, 128, 256];
+
+    /// <summary>
+    /// The packaged resources root next to the executable; in a macOS application bundle, where the program lies in
+    /// Contents/MacOS, the one in Contents/Resources.
+    /// </summary>
+    public static string PackagedAssets { get; } = FindPackagedAssets(AppContext.BaseDirectory);
+
+    public static string FindPackagedAssets(string programFolder)
+    {
+        var beside = Path.Combine(programFolder, "assets");
+        var inBundle = Path.GetFullPath(Path.Combine(programFolder, "..", "Resources", "assets"));
+        return !Directory.Exists(beside) && Directory.Exists(inBundle) ? inBundle : beside;
+    }
 
     /// <summary>Runs the program; the result is the process exit code (see <see cref="ExitCodes"/>).</summary>
     public static int Run(DesktopOptions options)
@@ -82,6 +95,7 @@ public static class DesktopRunner
                 Width = options.Width,
                 Height = options.Height,
                 DefaultFontPath = Path.Combine(PackagedAssets, "Fonts", "DejaVuSans.ttf"),
+                IconPaths = [.. IconSizes.Select(size => Path.Combine(PackagedAssets, "Icons", $"borvale-{size}.png"))],
                 Script = options.Script,
                 Placement = StartPlacement(options, placements.Load()),
             });
