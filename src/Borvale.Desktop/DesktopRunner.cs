@@ -103,6 +103,8 @@ public static class DesktopRunner
             {
                 return ExitCodes.NoWindow;
             }
+
+            crashes.ScreenShowing = true;
         }
 
         try
@@ -134,7 +136,7 @@ public static class DesktopRunner
             return ExitCodes.MissingScene;
         }
 
-        var injection = CrashInjection.FromEnvironment();
+        var injection = CrashInjection.FromEnvironment(() => crashes.HasCrashed);
         var collections = StartCollectionCounter(options);
         var bootFailed = false;
         var frame = 0;
@@ -147,10 +149,23 @@ public static class DesktopRunner
             }
 
             fixedClock?.Advance(options.FixedStep!.Value);
-            world.Step();
-            injection?.AfterFrame(frame);
+            try
+            {
+                world.Step();
+                injection?.AfterFrame(frame);
+            }
+            catch (Exception e)
+            {
+                crashes.Report(e, "the main thread");
+            }
+
             if (crashes.HasCrashed)
             {
+                if (window is not null)
+                {
+                    ShowCrash(options, window, crashes, frame);
+                }
+
                 return ExitCodes.Crashed;
             }
 
@@ -181,6 +196,31 @@ public static class DesktopRunner
 
         world.Dispose();
         return bootFailed ? ExitCodes.BootFailed : ExitCodes.Success;
+    }
+
+    /// <summary>
+    /// Keeps the crash in sight until the window is closed (or the frames run out): a plain screen the backend draws
+    /// alone, since the game's own objects stopped on a broken state. The world is not stepped again, so nothing saves.
+    /// </summary>
+    private static void ShowCrash(DesktopOptions options, RaylibBackend window, CrashReports crashes, int frame)
+    {
+        crashes.CrashScreenShown();
+        var texts = CrashScreenTexts.Read(crashes.ReportPath ?? string.Empty);
+        while (options.Frames == 0 || frame < options.Frames)
+        {
+            frame++;
+            if (options.Screenshots.Due(frame, options.Frames) is { } path)
+            {
+                window.RequestScreenshot(path);
+            }
+
+            if (!window.ShowPlainScreen(texts.Title, texts.Paragraphs))
+            {
+                break;
+            }
+        }
+
+        crashes.CrashScreenClosed();
     }
 
     /// <summary>Says which notification the game starts from, or that the notification store has none of that number.</summary>

@@ -36,6 +36,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private bool closing;
     private bool disposed;
     private WindowPlacement windowed;
+    private PlainScreen? plainScreen;
 
     private RaylibBackend(BackendOptions options)
     {
@@ -181,6 +182,31 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public void Present() => Raylib_cs.Raylib.EndDrawing();
 
+    /// <summary>
+    /// Draws and shows one frame of a plain screen, a title and paragraphs drawn by the backend alone, for when the game
+    /// can no longer draw (nothing of the scene or the interface runs); false once the player closes the window.
+    /// </summary>
+    public bool ShowPlainScreen(string title, IReadOnlyList<string> paragraphs)
+    {
+        if (plainScreen is null || plainScreen.Title != title || !plainScreen.Paragraphs.SequenceEqual(paragraphs))
+        {
+            plainScreen = new PlainScreen(PlainScreenFont(), title, paragraphs);
+        }
+
+        Frame++;
+        ApplyFrameRate();
+        Raylib_cs.Raylib.BeginDrawing();
+        plainScreen.Draw(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        if (screenshotPath is { } path)
+        {
+            screenshotPath = null;
+            SaveScreenshot(path);
+        }
+
+        Raylib_cs.Raylib.EndDrawing();
+        return !Raylib_cs.Raylib.WindowShouldClose();
+    }
+
     public void Dispose()
     {
         if (disposed)
@@ -200,6 +226,19 @@ public sealed class RaylibBackend : IBackend, IDisposable
         textures.Dispose();
         fonts.Dispose();
         Raylib_cs.Raylib.CloseWindow();
+    }
+
+    /// <summary>The interface's default font, or raylib's own when that cannot be had (the fault may lie there).</summary>
+    private Raylib_cs.Font PlainScreenFont()
+    {
+        try
+        {
+            return fonts.Get(UI.Font.Default);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return Raylib_cs.Raylib.GetFontDefault();
+        }
     }
 
     /// <summary>Keeps the window's position and size while it shows as a plain window, for the next run.</summary>
