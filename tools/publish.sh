@@ -19,8 +19,8 @@ single_file=true
 rids=()
 
 usage() {
-  sed -n '2,12p' "$0" | sed 's/^# \{0,1\}//' >&2
-  exit 2
+  sed -n '2,11p' "$0" | sed 's/^# \{0,1\}//' >&2
+  exit "${1:-2}"
 }
 
 while [ $# -gt 0 ]; do
@@ -30,7 +30,7 @@ while [ $# -gt 0 ]; do
     --folder) single_file=false; shift ;;
     --out) [ $# -ge 2 ] || usage; out="$(realpath -m "$2")"; shift 2 ;;
     --out=*) out="$(realpath -m "${1#*=}")"; shift ;;
-    -h|--help) usage ;;
+    -h|--help) usage 0 ;;
     -*) echo "publish.sh: unknown option '$1'" >&2; usage ;;
     *) rids+=("$1"); shift ;;
   esac

@@ -190,6 +190,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
     {
         if (plainScreen is null || plainScreen.Title != title || !plainScreen.Paragraphs.SequenceEqual(paragraphs))
         {
+            // A frame that failed halfway may have left the scene's projection or a clip rectangle in force.
+            Raylib_cs.Raylib.EndScissorMode();
+            Raylib_cs.Raylib.EndMode3D();
             plainScreen = new PlainScreen(PlainScreenFont(), title, paragraphs);
         }
 
