@@ -1,10 +1,19 @@
 #!/usr/bin/env bash
 # Installs the system packages the tests need: for the window and sound tests a virtual display, software
 # OpenGL, and the X and ALSA libraries; for the promotion server's tests PostgreSQL (they start a throw-away
-# cluster of their own); for the namespace cycle check Python 3. With --check it only says whether they are all present.
+# cluster of their own); for the namespace cycle check Python 3; with --with-wine also wine, which CI starts the
+# Windows download under. With --check it only says whether they are all present.
 set -euo pipefail
 
 packages="xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxcursor1 libxext6 libxi6 libxinerama1 libxrandr2 libxrender1 libxxf86vm1 postgresql"
+check=false
+for argument in "$@"; do
+  case "$argument" in
+    --check) check=true ;;
+    --with-wine) packages="$packages wine wine64" ;;
+    *) echo "system-packages.sh: unknown option '$argument' (--check, --with-wine)" >&2; exit 2 ;;
+  esac
+done
 
 present() {
   command -v python3 >/dev/null \
@@ -18,7 +27,7 @@ if present; then
   exit 0
 fi
 
-if [ "${1:-}" = "--check" ]; then
+if $check; then
   exit 1
 fi
 

@@ -15,11 +15,16 @@ internal sealed class CrashInjection
     public const int Frame = 10;
 
     private readonly string kind;
+    private readonly Func<bool> crashed;
 
-    private CrashInjection(string kind) => this.kind = kind;
+    private CrashInjection(string kind, Func<bool> crashed)
+    {
+        this.kind = kind;
+        this.crashed = crashed;
+    }
 
-    /// <summary>The hook the environment asks for, or null.</summary>
-    public static CrashInjection? FromEnvironment()
+    /// <summary>The hook the environment asks for, or null; <paramref name="crashed"/> tells when a crash was reported.</summary>
+    public static CrashInjection? FromEnvironment(Func<bool> crashed)
     {
         var kind = Environment.GetEnvironmentVariable(Variable);
         if (string.IsNullOrEmpty(kind))
@@ -29,7 +34,7 @@ internal sealed class CrashInjection
 
         if (kind is "main" or "thread" or "task")
         {
-            return new CrashInjection(kind);
+            return new CrashInjection(kind, crashed);
         }
 
         Log.Warning($"{Variable}: '{kind}' is none of main, thread and task; nothing is injected.");
@@ -53,8 +58,11 @@ internal sealed class CrashInjection
                     IsBackground = true,
                     Name = "Injected crash",
                 };
+                // Until the crash is reported, not until the thread ends: with a window, the crashed thread waits
+                // for this loop to show the crash.
                 worker.Start();
-                worker.Join();
+                SpinWait.SpinUntil(() => crashed() || !worker.IsAlive);
+
                 break;
             default:
                 LeaveFailedTask();

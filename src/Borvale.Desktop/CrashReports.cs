@@ -8,8 +8,10 @@ namespace Borvale.Desktop;
 /// <summary>
 /// Turns an exception that nothing handled (on the main thread, a worker thread, or in a task nobody awaited) into a
 /// crash report in the data folder's crashes folder and one line on standard error that says where it is. A worker
-/// thread's crash ends the process at once with <see cref="ExitCodes.Crashed"/>; the main loop asks
-/// <see cref="HasCrashed"/> after each frame. Nothing is saved on the way out, so the last save stays as it was.
+/// thread's crash ends the process at once with <see cref="ExitCodes.Crashed"/>, unless a window can show the crash
+/// (<see cref="ScreenShowing"/>): then the worker waits until the main loop has shown it and the window is closed. The
+/// main loop asks <see cref="HasCrashed"/> after each frame. Nothing is saved on the way out, so the last save stays as
+/// it was.
 /// </summary>
 public sealed class CrashReports : IDisposable
 {
@@ -19,6 +21,11 @@ public sealed class CrashReports : IDisposable
     private readonly RollingFileLogSink? logFile;
     private readonly IReadOnlyList<string> arguments;
     private readonly int mainThreadId = Environment.CurrentManagedThreadId;
+    /// <summary>How long a crashed worker thread waits for the main loop to take the crash over before it ends the process itself.</summary>
+    private static readonly TimeSpan HandOverWait = TimeSpan.FromSeconds(5);
+
+    private readonly ManualResetEventSlim screenShown = new();
+    private readonly ManualResetEventSlim screenClosed = new();
     private string? reportPath;
 
     public CrashReports(RollingFileLogSink? logFile, IReadOnlyList<string> arguments)
@@ -40,6 +47,27 @@ public sealed class CrashReports : IDisposable
             }
         }
     }
+
+    /// <summary>Where the first crash's report was written; null before a crash.</summary>
+    public string? ReportPath
+    {
+        get
+        {
+            lock (gate)
+            {
+                return reportPath;
+            }
+        }
+    }
+
+    /// <summary>Whether the main loop can show a crash in a window: a crashed worker thread then waits for it.</summary>
+    public bool ScreenShowing { get; set; }
+
+    /// <summary>Tells a crashed worker thread that the main loop has taken the crash over and shows it.</summary>
+    public void CrashScreenShown() => screenShown.Set();
+
+    /// <summary>Lets a crashed worker thread end the process: the crash screen was closed.</summary>
+    public void CrashScreenClosed() => screenClosed.Set();
 
     /// <summary>Reports a crash (only the first is written) and returns the exit code to end with.</summary>
     public int Report(Exception exception, string where)
@@ -118,7 +146,13 @@ public sealed class CrashReports : IDisposable
         var exception = e.ExceptionObject as Exception ?? new InvalidOperationException($"A non-exception object was thrown: {e.ExceptionObject}");
         var code = Report(exception, Environment.CurrentManagedThreadId == mainThreadId ? "the main thread" : $"a worker thread ('{Thread.CurrentThread.Name}')");
 
-        // The runtime would print the exception and abort after this handler; end here, with the crash's own code.
+        // While the main loop shows the crash, this thread must not return: the runtime would print the exception and
+        // abort after this handler. A main loop that does not answer in time is stuck: end here, with the crash's code.
+        if (ScreenShowing && screenShown.Wait(HandOverWait))
+        {
+            screenClosed.Wait();
+        }
+
         Environment.Exit(code);
     }
 

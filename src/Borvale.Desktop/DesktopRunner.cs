@@ -17,8 +17,21 @@ public static class DesktopRunner
     /// <summary>How long a fixed-step frame waits at most for the ad network's answers.</summary>
     private static readonly TimeSpan AdCallbackPatience = TimeSpan.FromSeconds(2);
 
-    /// <summary>The packaged resources root next to the executable.</summary>
-    public static string PackagedAssets => Path.Combine(AppContext.BaseDirectory, "assets");
+    /// <summary>The sizes of the window icon offered to the desktop.</summary>
+    private static readonly int[] IconSizes = [16, 32, 48, 64, 128, 256];
+
+    /// <summary>
+    /// The packaged resources root next to the executable; in a macOS application bundle, where the program lies in
+    /// Contents/MacOS, the one in Contents/Resources.
+    /// </summary>
+    public static string PackagedAssets { get; } = FindPackagedAssets(AppContext.BaseDirectory);
+
+    public static string FindPackagedAssets(string programFolder)
+    {
+        var beside = Path.Combine(programFolder, "assets");
+        var inBundle = Path.GetFullPath(Path.Combine(programFolder, "..", "Resources", "assets"));
+        return !Directory.Exists(beside) && Directory.Exists(inBundle) ? inBundle : beside;
+    }
 
     /// <summary>Runs the program; the result is the process exit code (see <see cref="ExitCodes"/>).</summary>
     public static int Run(DesktopOptions options)
@@ -89,6 +102,7 @@ public static class DesktopRunner
                 Width = options.Width,
                 Height = options.Height,
                 DefaultFontPath = Path.Combine(PackagedAssets, "Fonts", "DejaVuSans.ttf"),
+                IconPaths = [.. IconSizes.Select(size => Path.Combine(PackagedAssets, "Icons", $"borvale-{size}.png"))],
                 Script = options.Script,
                 Placement = StartPlacement(options, placements.Load()),
             });
@@ -96,6 +110,8 @@ public static class DesktopRunner
             {
                 return ExitCodes.NoWindow;
             }
+
+            crashes.ScreenShowing = true;
         }
 
         try
@@ -132,7 +148,7 @@ public static class DesktopRunner
             return ExitCodes.MissingScene;
         }
 
-        var injection = CrashInjection.FromEnvironment();
+        var injection = CrashInjection.FromEnvironment(() => crashes.HasCrashed);
         var collections = StartCollectionCounter(options);
         using var signals = new QuitSignals();
         var signalHeeded = false;
@@ -163,10 +179,23 @@ public static class DesktopRunner
                 fixedClock.Advance(options.FixedStep!.Value);
             }
 
-            world.Step();
-            injection?.AfterFrame(frame);
+            try
+            {
+                world.Step();
+                injection?.AfterFrame(frame);
+            }
+            catch (Exception e)
+            {
+                crashes.Report(e, "the main thread");
+            }
+
             if (crashes.HasCrashed)
             {
+                if (window is not null)
+                {
+                    ShowCrash(options, window, crashes, frame);
+                }
+
                 return ExitCodes.Crashed;
             }
 
@@ -197,6 +226,31 @@ public static class DesktopRunner
 
         world.Dispose();
         return bootFailed ? ExitCodes.BootFailed : ExitCodes.Success;
+    }
+
+    /// <summary>
+    /// Keeps the crash in sight until the window is closed (or the frames run out): a plain screen the backend draws
+    /// alone, since the game's own objects stopped on a broken state. The world is not stepped again, so nothing saves.
+    /// </summary>
+    private static void ShowCrash(DesktopOptions options, RaylibBackend window, CrashReports crashes, int frame)
+    {
+        crashes.CrashScreenShown();
+        var texts = CrashScreenTexts.Read(crashes.ReportPath ?? string.Empty);
+        while (options.Frames == 0 || frame < options.Frames)
+        {
+            frame++;
+            if (options.Screenshots.Due(frame, options.Frames) is { } path)
+            {
+                window.RequestScreenshot(path);
+            }
+
+            if (!window.ShowPlainScreen(texts.Title, texts.Paragraphs))
+            {
+                break;
+            }
+        }
+
+        crashes.CrashScreenClosed();
     }
 
     /// <summary>Says which notification the game starts from, or that the notification store has none of that number.</summary>

@@ -20,6 +20,9 @@ public sealed class BackendOptions
     /// <summary>The TTF file of <see cref="UI.Font.Default"/>, or null to keep the current default.</summary>
     public string? DefaultFontPath { get; init; }
 
+    /// <summary>PNG files of the window's icon, one for each size offered.</summary>
+    public IReadOnlyList<string> IconPaths { get; init; } = [];
+
     /// <summary>Where to put the window once it is open (moved onto a monitor first); null leaves it where the desktop puts it.</summary>
     public WindowPlacement? Placement { get; init; }
 

@@ -36,6 +36,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private bool closing;
     private bool disposed;
     private WindowPlacement windowed;
+    private PlainScreen? plainScreen;
 
     private RaylibBackend(BackendOptions options)
     {
@@ -104,7 +105,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
 
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | (options.VerticalSync ? ConfigFlags.VSyncHint : 0);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (options.VerticalSync ? ConfigFlags.VSyncHint : 0);
         Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
@@ -113,6 +114,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
             return null;
         }
 
+        WindowIcon.Set(options.IconPaths);
         return new RaylibBackend(options);
     }
 
@@ -126,7 +128,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         audio?.Update();
         input.ScreenWidth = Raylib_cs.Raylib.GetScreenWidth();
         input.ScreenHeight = Raylib_cs.Raylib.GetScreenHeight();
-        input.Dpi = 96 * Raylib_cs.Raylib.GetWindowScaleDPI().X;
+        input.Dpi = DisplayScale.LayoutDpi(Raylib_cs.Raylib.GetWindowScaleDPI().X, input.ScreenWidth, Raylib_cs.Raylib.GetRenderWidth());
         var scripted = options.Script.Apply(Frame, input);
         if (!scripted)
         {
@@ -180,6 +182,34 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public void Present() => Raylib_cs.Raylib.EndDrawing();
 
+    /// <summary>
+    /// Draws and shows one frame of a plain screen, a title and paragraphs drawn by the backend alone, for when the game
+    /// can no longer draw (nothing of the scene or the interface runs); false once the player closes the window.
+    /// </summary>
+    public bool ShowPlainScreen(string title, IReadOnlyList<string> paragraphs)
+    {
+        if (plainScreen is null || plainScreen.Title != title || !plainScreen.Paragraphs.SequenceEqual(paragraphs))
+        {
+            // A frame that failed halfway may have left the scene's projection or a clip rectangle in force.
+            Raylib_cs.Raylib.EndScissorMode();
+            Raylib_cs.Raylib.EndMode3D();
+            plainScreen = new PlainScreen(PlainScreenFont(), title, paragraphs);
+        }
+
+        Frame++;
+        ApplyFrameRate();
+        Raylib_cs.Raylib.BeginDrawing();
+        plainScreen.Draw(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        if (screenshotPath is { } path)
+        {
+            screenshotPath = null;
+            SaveScreenshot(path);
+        }
+
+        Raylib_cs.Raylib.EndDrawing();
+        return !Raylib_cs.Raylib.WindowShouldClose();
+    }
+
     public void Dispose()
     {
         if (disposed)
@@ -199,6 +229,19 @@ public sealed class RaylibBackend : IBackend, IDisposable
         textures.Dispose();
         fonts.Dispose();
         Raylib_cs.Raylib.CloseWindow();
+    }
+
+    /// <summary>The interface's default font, or raylib's own when that cannot be had (the fault may lie there).</summary>
+    private Raylib_cs.Font PlainScreenFont()
+    {
+        try
+        {
+            return fonts.Get(UI.Font.Default);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return Raylib_cs.Raylib.GetFontDefault();
+        }
     }
 
     /// <summary>Keeps the window's position and size while it shows as a plain window, for the next run.</summary>

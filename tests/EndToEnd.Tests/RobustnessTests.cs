@@ -101,6 +101,31 @@ public sealed partial class RobustnessTests : IDisposable
         Assert.Contains(File.ReadAllLines(Path.Combine(Data, "logs", "borvale.log")), l => l.Contains("[exception] System.InvalidOperationException: A crash injected", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("main")]
+    [InlineData("thread")]
+    public void A_window_shows_the_crash_on_a_plain_screen_until_its_last_frame_and_the_last_save_stays(string kind)
+    {
+        Assert.True(DesktopProgram.HasDisplay, "No DISPLAY: run the tests with ./test.sh, which starts them under xvfb-run.");
+        var first = DesktopProgram.Run(["--headless", "--frames", "30", DesktopProgram.FixedStep, "--data-dir", Data]);
+        Assert.True(first.ExitCode == 0, first.Error);
+        var saved = File.ReadAllBytes(Path.Combine(Data, "prefs.dat"));
+        var shot = Path.Combine(folder, "crash.png");
+
+        var result = DesktopProgram.Run(
+            ["--frames", "40", DesktopProgram.FixedStep, "--size", "540x960", "--screenshot", shot, "--data-dir", Data],
+            new Dictionary<string, string> { ["BORVALE_TEST_CRASH"] = kind });
+
+        Assert.True(result.ExitCode == ExitCodes.Crashed, $"exit code {result.ExitCode}: {result.Error}");
+        Assert.Single(result.Error.Split('\n'), l => l.Contains("the crash report is", StringComparison.Ordinal));
+        var image = PngImage.Read(shot);
+        var background = image[10, 10];
+        Assert.True(background.R < 60 && background.G < 40 && background.B < 40, $"no crash screen: {background}");
+        Assert.True(Count(image, 0, image.Height / 10, image.Width, image.Height / 12, p => p.R > 200 && p.G is > 150 and < 230) > 200, "no title");
+        Assert.True(Count(image, 0, image.Height / 6, image.Width, image.Height / 4, p => p.R > 200 && p.G > 200 && p.B > 200) > 400, "no text");
+        Assert.Equal(saved, File.ReadAllBytes(Path.Combine(Data, "prefs.dat")));
+    }
+
     [Fact]
     public void The_log_goes_to_a_file_in_the_data_folder_with_times_and_levels_and_without_secrets()
     {

@@ -16,5 +16,6 @@ public static class Generators
         new PromoArtGenerator(),
         new HudArtGenerator(),
         new GameWindowArtGenerator(),
+        new ProgramIconGenerator(),
     ];
 }

@@ -229,7 +229,10 @@ public sealed class BackupStore
             return [];
         }
 
-        var files = Directory.GetFiles(Folder, Prefix + "*" + Extension);
+        // Matched here rather than by a search pattern, which Windows turns into the old DOS wildcard form.
+        var files = Directory.GetFiles(Folder)
+            .Where(f => Path.GetFileName(f) is var name && name.StartsWith(Prefix, StringComparison.Ordinal) && name.EndsWith(Extension, StringComparison.Ordinal))
+            .ToArray();
         Array.Sort(files, StringComparer.Ordinal);
         return files;
     }

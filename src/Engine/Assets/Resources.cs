@@ -303,8 +303,10 @@ public static class Resources
             return [];
         }
 
-        return Directory.EnumerateFiles(directory, name + ".*")
-            .Where(f => Path.GetFileNameWithoutExtension(f) == name)
+        // Names are matched here, not by a search pattern: on Windows a pattern like "name.*" takes the old DOS
+        // wildcard form, which some file systems (wine's among them) match to nothing.
+        return Directory.EnumerateFiles(directory)
+            .Where(f => Path.HasExtension(f) && Path.GetFileNameWithoutExtension(f) == name)
             .Order(StringComparer.Ordinal)
             .ToList();
     }

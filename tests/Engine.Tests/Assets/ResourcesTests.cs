@@ -141,6 +141,25 @@ public class ResourcesTests
         Assert.NotSame(first, Resources.Load<Settings>("Configs/Game"));
     }
 
+    [Theory]
+    [InlineData("Notes", "")]
+    [InlineData("Notes.txt.bak", "")]
+    [InlineData("Notes2.txt", "Notes2")]
+    [InlineData("Note.txt", "Note")]
+    public void Only_the_file_of_the_exact_name_and_one_extension_is_loaded(string decoy, string decoyPath)
+    {
+        using var host = new TestHost();
+        host.WriteResource("Texts/" + decoy, "decoy");
+        Assert.Null(Resources.Load<TextAsset>("Texts/Notes"));
+
+        host.WriteResource("Texts/Notes.txt", "notes");
+        Assert.Equal("notes", Resources.Load<TextAsset>("Texts/Notes")!.Text);
+        if (decoyPath.Length > 0)
+        {
+            Assert.Equal("decoy", Resources.Load<TextAsset>("Texts/" + decoyPath)!.Text);
+        }
+    }
+
     public static TheoryData<string, string, string[]> BrokenFiles => new()
     {
         {

@@ -36,6 +36,40 @@ public class DeploymentSettingsTests
     }
 
     [Fact]
+    public void The_build_file_comes_after_the_environment_and_the_settings_file_and_is_never_written()
+    {
+        using var host = new TestHost();
+        using var build = new BuildFolderScope("""{ "promoBaseUrl": "https://build.test/", "promoSecret": "from-the-build" }""");
+        DeploymentSettings.Set("promoSecret", "from-the-file");
+
+        Assert.Equal("https://build.test/", DeploymentSettings.Get("promoBaseUrl"));
+        Assert.Equal("from-the-file", DeploymentSettings.Get("promoSecret"));
+        using (new EnvironmentScope().Set("BORVALE_PROMO_BASE_URL", "https://environment.test/"))
+        {
+            Assert.Equal("https://environment.test/", DeploymentSettings.Get("promoBaseUrl"));
+        }
+
+        DeploymentSettings.Set("promoGroupUrl", "https://groups.test/");
+        Assert.Equal("""{ "promoBaseUrl": "https://build.test/", "promoSecret": "from-the-build" }""", File.ReadAllText(DeploymentSettings.BuildFilePath));
+        Assert.Null(JsonNode.Parse(File.ReadAllText(DeploymentSettings.FilePath))!["promoBaseUrl"]);
+    }
+
+    [Theory]
+    [InlineData("[\"promoSecret\"]")]
+    [InlineData("{\"promoSecret\": 17}")]
+    [InlineData("{\"promoSecret\": ")]
+    public void A_damaged_build_file_is_refused_with_its_path_but_the_settings_file_still_answers_first(string text)
+    {
+        using var host = new TestHost();
+        using var build = new BuildFolderScope(text);
+        DeploymentSettings.Set("promoBaseUrl", "https://file.test/");
+
+        Assert.Equal("https://file.test/", DeploymentSettings.Get("promoBaseUrl"));
+        var failure = Assert.Throws<InvalidDataException>(() => DeploymentSettings.Get("promoSecret"));
+        Assert.Contains(DeploymentSettings.BuildFilePath, failure.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_secure_store_encrypts_with_the_environment_settings_over_the_file()
     {
         using var host = new TestHost();
@@ -156,5 +190,24 @@ public class DeploymentSettingsTests
 
         Assert.IsType<InvalidDataException>(failure);
         Assert.Equal(text, File.ReadAllText(DeploymentSettings.FilePath));
+    }
+
+    /// <summary>Points the build file's folder at a temporary one that holds the given text as the build file.</summary>
+    private sealed class BuildFolderScope : IDisposable
+    {
+        private readonly string folder = Directory.CreateTempSubdirectory("deployment-").FullName;
+        private readonly string previous = DeploymentSettings.BuildFolder;
+
+        public BuildFolderScope(string text)
+        {
+            File.WriteAllText(Path.Combine(folder, DeploymentSettings.BuildFileName), text);
+            DeploymentSettings.BuildFolder = folder;
+        }
+
+        public void Dispose()
+        {
+            DeploymentSettings.BuildFolder = previous;
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }
