@@ -164,8 +164,20 @@ public sealed class FaultAttackTests : IDisposable
             UseShellExecute = false,
         })!)
         {
-            var error = await run.StandardError.ReadToEndAsync().WaitAsync(TimeSpan.FromSeconds(180));
-            await run.WaitForExitAsync();
+            string error;
+            try
+            {
+                error = await run.StandardError.ReadToEndAsync().WaitAsync(TimeSpan.FromSeconds(180));
+                await run.WaitForExitAsync();
+            }
+            finally
+            {
+                if (!run.HasExited)
+                {
+                    run.Kill(entireProcessTree: true);
+                }
+            }
+
             Assert.True(run.ExitCode == 0, $"the full-disk run could not be set up (unshare and a tmpfs mount are needed; exit code {run.ExitCode}): {error}");
         }
 
@@ -192,6 +204,7 @@ public sealed class FaultAttackTests : IDisposable
         mount -t tmpfs -o size=16m tmpfs "$data" || exit 90
         dotnet "$program" --headless --frames 1000000000 --fixed-step --data-dir "$data" > "$out/out.txt" 2>&1 &
         game=$!
+        trap 'kill -9 $game 2>/dev/null' EXIT
         waitfor() { i=0; while ! eval "$1"; do i=$((i+1)); [ $i -gt 2400 ] && return 1; sleep 0.05; done; }
         backups() { ls "$data/backups" 2>/dev/null | grep -c '\.sav$'; }
         waitfor '[ -f "$data/backups/backup-00000001.sav" ]' || echo "no first backup" >> "$out/script.txt"

@@ -239,12 +239,14 @@ public sealed class PreferenceStore
 
     private void Commit(byte[] bytes)
     {
+        // The new file is on disk before the backup changes, so a refused write leaves both files as they were.
+        using var pending = SafeFile.Prepare(FilePath, Folder, bytes);
         if (committed is not null)
         {
             SafeFile.WriteAtomically(BackupPath, Folder, committed);
         }
 
-        SafeFile.WriteAtomically(FilePath, Folder, bytes);
+        pending.Commit();
     }
 
     private void DeleteTemporaryFiles()

@@ -53,6 +53,17 @@ public static class SafeFile
     /// <exception cref="UnsafeFileException">The file's folder is not inside <paramref name="folder"/>.</exception>
     public static void WriteAtomically(string path, string folder, ReadOnlySpan<byte> bytes, UnixFileMode? mode = null)
     {
+        using var pending = Prepare(path, folder, bytes, mode);
+        pending.Commit();
+    }
+
+    /// <summary>
+    /// The first half of <see cref="WriteAtomically"/>: <c>path.tmp</c> written and flushed, the target untouched until
+    /// <see cref="PendingWrite.Commit"/>; disposing it uncommitted removes the temporary file. For a write that must
+    /// land only after another one did.
+    /// </summary>
+    public static PendingWrite Prepare(string path, string folder, ReadOnlySpan<byte> bytes, UnixFileMode? mode = null)
+    {
         var full = Path.GetFullPath(path);
         var parent = Path.GetDirectoryName(full)!;
         if (!RealPath.IsInside(Path.GetFullPath(parent), Path.GetFullPath(folder)))
@@ -60,6 +71,8 @@ public static class SafeFile
             throw new UnsafeFileException($"'{full}' is not inside the folder '{folder}'.");
         }
 
+        // Checked before the folders are made, so that none is made through a link that leads out, and again after.
+        RealInside(parent, folder);
         Directory.CreateDirectory(parent);
         RealInside(parent, folder);
         var temporary = full + ".tmp";
@@ -78,9 +91,6 @@ public static class SafeFile
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-
-            // A rename replaces whatever has the target name, a link included, and never writes through it.
-            File.Move(temporary, full, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -88,7 +98,7 @@ public static class SafeFile
             throw;
         }
 
-        FileSync.Directory(parent);
+        return new PendingWrite(temporary, full);
     }
 
     /// <summary>Removes a file if it is there; true unless the disk refused. A folder of that name is left alone.</summary>
