@@ -188,6 +188,7 @@ public sealed class FaultAttackTests : IDisposable
         var backups = Path.Combine(mount, "backups");
         Assert.Single(lines, line => line.Contains($"[error] Cannot write a timed backup to '{backups}' (No space left on device", StringComparison.Ordinal));
         Assert.Single(lines, line => line.Contains($"[info] Timed backups are written to '{backups}' again.", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, line => line.Contains("The backup of the profile could not be saved", StringComparison.Ordinal));
         var data = Path.Combine(output, "data");
         Assert.Empty(Directory.GetFiles(data, "*.tmp", SearchOption.AllDirectories));
         Assert.True(Directory.GetFiles(Path.Combine(data, "backups"), "*.sav").Length >= 2, "no backup after the disk had room again: " + printed);

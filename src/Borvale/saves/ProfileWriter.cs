@@ -212,7 +212,7 @@ public sealed class ProfileWriter
         {
             if (backupAt is { } takenAt)
             {
-                backups.Add(profile, takenAt);
+                backups.TryAdd(profile, takenAt);
             }
         }
         catch (Exception exception)

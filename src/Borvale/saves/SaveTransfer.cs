@@ -22,6 +22,12 @@ public static class SaveTransfer
     public static bool Export(string line)
     {
         Clipboard.Current.SetText(line);
+        if (!DataFolderLock.PrepareWrite(FilePath))
+        {
+            Log.Warning($"The save file {FilePath} is not written: the data folder is not this run's any more.");
+            return false;
+        }
+
         try
         {
             SafeFile.WriteAtomically(FilePath, Application.PersistentDataPath, Encoding.UTF8.GetBytes(line + Environment.NewLine));

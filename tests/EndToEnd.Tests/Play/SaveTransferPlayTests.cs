@@ -100,6 +100,100 @@ public sealed class SaveTransferPlayTests : PlayFolder
         Assert.True(run.Summary.Credits >= BigInteger.Parse(Credits), "the refused import changed the credits");
     }
 
+    /// <summary>What lies at the save file's name when Import is tapped, and the reason the import must give.</summary>
+    public static TheoryData<string, string> HostileSaveFiles => new()
+    {
+        { "a link to /dev/zero", "Damaged" },
+        { "a named pipe", "Damaged" },
+        { "a signed line with credits -1", "Senseless" },
+        { "a signed line with credits of 100000 digits", "Senseless" },
+        { "a signed line at level 10^9", "Senseless" },
+        { "a signed line with 10^9 fans", "Senseless" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileSaveFiles))]
+    public void A_hostile_save_file_is_refused_at_once_with_its_reason_and_changes_nothing(string planted, string problem)
+    {
+        LateGame();
+        var stored = ProfileFile.Read(Data);
+        Plant(planted, stored, Path.Combine(Data, SaveFile));
+
+        var play = new ScriptedPlay(Data);
+        var panel = play.Place("SaveTransferWindow", "SaveTransferWindow.Card/Panel");
+        play.Tap("MainHud", "MainHud.settingsButton", 70);
+        play.Tap("SettingsWindow", "SettingsWindow.importButton", 110);
+        play.Shot("refused", 150);
+        play.Tap("SaveTransferWindow", "SaveTransferWindow.okayButton", 160);
+        var run = play.Run(210);
+
+        Assert.True(Region.Share(run["refused"], panel.Bounds, Region.IsPaper) > 0.5, "no message after the tap on Import");
+        Assert.Contains($"Save import refused: {problem} from File", Log(), StringComparison.Ordinal);
+        Assert.DoesNotContain("Save imported from", Log(), StringComparison.Ordinal);
+        Assert.Equal((int)stored["level"]!, (int)run.Profile["level"]!);
+        Assert.True(run.Summary.Credits >= BigInteger.Parse(Credits), "the refused import changed the credits");
+    }
+
+    [Fact]
+    public void An_export_replaces_a_link_at_the_save_files_name_and_never_writes_where_it_points()
+    {
+        LateGame();
+        var outside = Path.Combine(Path.GetDirectoryName(Data)!, "somebody-elses-file.txt");
+        File.WriteAllText(outside, "keep me");
+        var file = Path.Combine(Data, SaveFile);
+        File.CreateSymbolicLink(file, outside);
+
+        var play = new ScriptedPlay(Data);
+        play.Tap("MainHud", "MainHud.settingsButton", 70);
+        play.Tap("SettingsWindow", "SettingsWindow.exportButton", 110);
+        play.Run(150);
+
+        Assert.Equal("keep me", File.ReadAllText(outside));
+        Assert.Null(new FileInfo(file).LinkTarget);
+        Assert.StartsWith("BORVALE:", File.ReadAllText(file), StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(Data, SaveFile + ".tmp"));
+    }
+
+    /// <summary>Puts <paramref name="planted"/> at the save file's name; a signed line is the stored profile with one value changed.</summary>
+    private static void Plant(string planted, JsonNode stored, string file)
+    {
+        switch (planted)
+        {
+            case "a link to /dev/zero":
+                File.CreateSymbolicLink(file, "/dev/zero");
+                return;
+            case "a named pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [file]))
+                {
+                    mkfifo.WaitForExit();
+                    Assert.Equal(0, mkfifo.ExitCode);
+                }
+
+                return;
+        }
+
+        var profile = stored.DeepClone();
+        var area = ProfileFile.CurrentArea(profile);
+        switch (planted)
+        {
+            case "a signed line with credits -1":
+                area["credits"]!["stringValue"] = "-1";
+                break;
+            case "a signed line with credits of 100000 digits":
+                area["credits"]!["stringValue"] = "1" + new string('0', 100_000);
+                break;
+            case "a signed line at level 10^9":
+                profile["level"] = 1_000_000_000;
+                break;
+            default:
+                area["fans"] = 1_000_000_000;
+                break;
+        }
+
+        var record = Velmar.Core.RecordSerializator.FromStoredJson<Borvale.Model.Profile>(profile.ToJsonString())!;
+        File.WriteAllText(file, Borvale.Saves.SaveText.Encode(record));
+    }
+
     private static string[] Paths(JsonNode links) => [.. links.AsArray().Select(link => ProfileFile.PathOf(link!))];
 
     /// <summary>A first run, then its saved profile made that of a long game: a high level, rich credits, upgraded tracks.</summary>
