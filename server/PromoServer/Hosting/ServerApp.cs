@@ -119,14 +119,15 @@ public static class ServerApp
         services.AddSingleton(provider =>
         {
             var settings = provider.GetRequiredService<PromoSettings>();
+            var answers = provider.GetRequiredService<Microsoft.Extensions.Caching.Memory.IMemoryCache>();
             var lookup = settings.GroupLookupUrl is { } template
                 ? new GroupLookup(
                     provider.GetRequiredService<IHttpClientFactory>(),
-                    provider.GetRequiredService<Microsoft.Extensions.Caching.Memory.IMemoryCache>(),
+                    answers,
                     new GroupLookupOptions(template, TimeSpan.FromSeconds(settings.GroupLookupCacheSeconds)),
                     provider.GetRequiredService<ILogger<GroupLookup>>())
                 : null;
-            return new GroupMembership(provider.GetRequiredService<PromoStore>(), lookup);
+            return new GroupMembership(provider.GetRequiredService<PromoStore>(), lookup, answers, TimeSpan.FromSeconds(settings.RosterAnswerSeconds));
         });
     }
 

@@ -55,6 +55,9 @@ public sealed record PromoSettings
     /// <summary>Seconds a group lookup's answer is kept before the lookup is asked again about the same name.</summary>
     public int GroupLookupCacheSeconds { get; init; } = 30;
 
+    /// <summary>Seconds the group check keeps a roster answer; 0 asks the database every time. Registrations always ask it.</summary>
+    public int RosterAnswerSeconds { get; init; } = 2;
+
     /// <summary>
     /// The reverse proxies whose X-Forwarded-For and X-Forwarded-Proto are believed (addresses or networks such as
     /// 10.0.0.0/8); none takes every request's address from its connection.
@@ -87,6 +90,7 @@ public sealed record PromoSettings
             RegistrationsPerWindow = Positive(section, "RegistrationsPerWindow", 10),
             RateWindowSeconds = Positive(section, "RateWindowSeconds", 60),
             GroupLookupCacheSeconds = Positive(section, "GroupLookupCacheSeconds", 30),
+            RosterAnswerSeconds = NotNegative(section, "RosterAnswerSeconds", 2),
             TrustedProxies = Networks(NonEmpty(section["TrustedProxies"])),
             MetricsUrl = MetricsAddress(NonEmpty(section["MetricsUrl"])),
         };
@@ -147,7 +151,11 @@ public sealed record PromoSettings
 
     private static string? NonEmpty(string? value) => string.IsNullOrWhiteSpace(value) ? null : value.Trim();
 
-    private static int Positive(IConfigurationSection section, string key, int fallback)
+    private static int Positive(IConfigurationSection section, string key, int fallback) => WholeNumber(section, key, fallback, allowZero: false);
+
+    private static int NotNegative(IConfigurationSection section, string key, int fallback) => WholeNumber(section, key, fallback, allowZero: true);
+
+    private static int WholeNumber(IConfigurationSection section, string key, int fallback, bool allowZero)
     {
         var text = NonEmpty(section[key]);
         if (text is null)
@@ -155,9 +163,9 @@ public sealed record PromoSettings
             return fallback;
         }
 
-        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) || value <= 0)
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) || value < (allowZero ? 0 : 1))
         {
-            throw new InvalidOperationException($"{Section}:{key} must be a positive whole number, not \"{text}\".");
+            throw new InvalidOperationException($"{Section}:{key} must be a {(allowZero ? "whole number of at least 0" : "positive whole number")}, not \"{text}\".");
         }
 
         return value;
