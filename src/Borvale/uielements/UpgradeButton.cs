@@ -34,7 +34,8 @@ public sealed class UpgradeButton : Element
     private readonly Subscriptions subscriptions = new();
     private readonly Action<Model.AreaState> onAreaSwitched;
     private readonly Action onRewardedLoaded;
-    private readonly Action onNotationChanged;
+    // Writes the card's texts again, in the notation and language of the moment.
+    private readonly Action refreshTexts;
     private readonly ValueHanlder<BigNumber> onCreditsChanged;
     private ShineEffect? shinyEffect;
     private PopAnimation? pop;
@@ -56,7 +57,7 @@ public sealed class UpgradeButton : Element
     {
         onAreaSwitched = _ => OnAreaSwitched();
         onRewardedLoaded = RefreshOffer;
-        onNotationChanged = RefreshVisuals;
+        refreshTexts = RefreshVisuals;
         onCreditsChanged = _ => RefreshOffer();
     }
 
@@ -135,8 +136,13 @@ public sealed class UpgradeButton : Element
         subscriptions.Track(() => profile.OnSwitchedToArea -= onAreaSwitched);
         ads.OnRewardedAdLoaded += onRewardedLoaded;
         subscriptions.Track(() => ads.OnRewardedAdLoaded -= onRewardedLoaded);
-        BigNumberExtentions.NotationChanged += onNotationChanged;
-        subscriptions.Track(() => BigNumberExtentions.NotationChanged -= onNotationChanged);
+        BigNumberExtentions.NotationChanged += refreshTexts;
+        subscriptions.Track(() => BigNumberExtentions.NotationChanged -= refreshTexts);
+
+        // The card's name, level and price are written in the language of the moment: a new one writes them again.
+        var texts = local;
+        texts.OnLanguageChanged += refreshTexts;
+        subscriptions.Track(() => texts.OnLanguageChanged -= refreshTexts);
         FollowCredits();
     }
 

@@ -41,6 +41,25 @@ public sealed class MainHudTests : BootedGameTest
         Assert.Equal((newCredits + 1_000_000).ToPrettyString(), TextAt(Hud, "Top/Credits"));
     }
 
+    [Theory]
+    [InlineData(LanguageId.German)]
+    [InlineData(LanguageId.Russian)]
+    [InlineData(LanguageId.Spanish)]
+    public void A_language_change_writes_every_upgrade_card_again_at_once(LanguageId language)
+    {
+        Boot();
+        var local = Game.Main.Local;
+
+        local.SetLanguage(language);
+
+        foreach (var (card, track) in new[] { ("Cargo", Profile.CargoUpgrade), ("Speed", Profile.SpeedUpgrade), ("Fans", Profile.FansUpgrade) })
+        {
+            var path = "Bottom/Upgrades/" + card;
+            Assert.Equal(local.GetText(track.LocalizationKey), TextAt(Hud, path + "/Name"));
+            Assert.Equal(local.GetText("level", [track.Level + 1]), TextAt(Hud, path + "/Level"));
+        }
+    }
+
     [Fact]
     public void Buying_an_upgrade_writes_the_new_level_and_the_next_cost()
     {
