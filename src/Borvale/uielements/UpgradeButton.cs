@@ -31,6 +31,10 @@ public sealed class UpgradeButton : Element
     [SerializeField, Required]
     private SceneObject upgradeForAdImage = null!;
 
+    /// <summary>The ad badge as a control of its own: the only way a card buys a level for an ad.</summary>
+    [SerializeField, Required]
+    private Button upgradeForAdButton = null!;
+
     private readonly Subscriptions subscriptions = new();
     private readonly Action<Model.AreaState> onAreaSwitched;
     private readonly Action onRewardedLoaded;
@@ -64,7 +68,7 @@ public sealed class UpgradeButton : Element
     /// <summary>The track the button buys; none before <see cref="SetUp"/>.</summary>
     public UpgradeManager? UpgradeManager => upgradeManager;
 
-    /// <summary>Whether a click now asks for a rewarded ad instead of credits.</summary>
+    /// <summary>Whether the ad badge is up: a click on it asks for a rewarded ad.</summary>
     public bool UpgradeForVideoEnabled => upgradeForVideoEnabled;
 
     public bool Interactable => button.Interactable;
@@ -86,21 +90,22 @@ public sealed class UpgradeButton : Element
         RefreshVisuals();
     }
 
-    /// <summary>Buys the next level: through an ad while one is offered, otherwise with credits.</summary>
-    public void OnClick()
-    {
-        if (upgradeManager is not { } manager)
-        {
-            return;
-        }
+    /// <summary>Buys the next level with credits; a card the credits do not pay for is disabled and does nothing.</summary>
+    public void OnClick() => upgradeManager?.TryUpgradeForCredits().Done(OnUpgraded);
 
-        var upgrade = upgradeForVideoEnabled ? manager.TryUpgradeForVideoAd() : manager.TryUpgradeForCredits();
-        upgrade.Done(OnUpgraded);
+    /// <summary>Buys the next level for a rewarded ad, while the badge offers one.</summary>
+    public void OnAdClick()
+    {
+        if (upgradeForVideoEnabled && upgradeManager is { } manager)
+        {
+            manager.TryUpgradeForVideoAd().Done(OnUpgraded);
+        }
     }
 
     protected override void OnCreated()
     {
         button.OnClick.AddListener(OnClick);
+        upgradeForAdButton.OnClick.AddListener(OnAdClick);
         shinyEffect = SceneObject.GetComponentInChildren<ShineEffect>(includeInactive: true);
         pop = SceneObject.GetComponent<PopAnimation>();
     }
@@ -205,7 +210,8 @@ public sealed class UpgradeButton : Element
             return;
         }
 
-        var canUpgrade = manager.CanUpgrade();
+        // The card buys with credits only, and looks disabled when they do not pay; the badge offers the ad.
+        var canUpgrade = !manager.MaxLevelReached && manager.CanAffordUpgrade();
         button.Interactable = canUpgrade;
 
         if (EngineObject.IsAlive(shinyEffect))

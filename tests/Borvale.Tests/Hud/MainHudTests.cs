@@ -61,6 +61,32 @@ public sealed class MainHudTests : BootedGameTest
     }
 
     [Fact]
+    public void A_card_the_credits_do_not_pay_for_is_disabled_and_only_its_ad_badge_starts_an_ad()
+    {
+        Boot();
+        Game.Main.Boot.GlobalConfig!.enableUpgradeForVideo = true;
+        Profile.AddCredits(1);
+        Settle();
+        const string speed = "Bottom/Upgrades/Speed";
+        var card = Find(speed).GetComponent<Button>()!;
+        var level = Profile.SpeedUpgrade.Level;
+
+        Assert.False(card.Interactable);
+        Assert.True(Find(speed + "/Ad").ActiveSelf);
+        Click(Hud, speed);
+        Settle();
+        Assert.Empty(Ads.ShownPlacements);
+        Assert.Equal(level, Profile.SpeedUpgrade.Level);
+
+        Click(Hud, speed + "/Ad");
+        Ads.Pending!.Resolve(true);
+        Settle();
+
+        Assert.Equal(["upgrade_for_video"], Ads.ShownPlacements);
+        Assert.Equal(level + 1, Profile.SpeedUpgrade.Level);
+    }
+
+    [Fact]
     public void Buying_an_upgrade_writes_the_new_level_and_the_next_cost()
     {
         Boot();
