@@ -259,6 +259,40 @@ public sealed class MainHudTests : BootedGameTest
     }
 
     [Fact]
+    public void The_flying_button_passes_over_a_tap_on_its_way_and_takes_one_only_after_resting_under_the_press()
+    {
+        Boot();
+        var button = Find("SuperBooster").GetComponent<SuperBoosterButton>()!;
+        var booster = Settings.boosters.superBoosters[0].Value!;
+        booster.buttonShowDuration = 30;
+        button.SetUp(booster);
+        button.Show();
+        var rect = button.SceneObject.GetComponent<LayoutRect>()!;
+        var pressed = new Vector2(300, 700);
+
+        Host.Press(pressed);
+        Host.Step();
+        Host.Release();
+        Host.Step();
+        button.OnPointerClick(new PointerEventData());
+        Settle();
+        Assert.Empty(Ads.ShownPlacements);
+
+        for (var i = 0; i < 60 && Vector2.Distance(CanvasPoints.ScreenCenter(rect), pressed) > 2; i++)
+        {
+            Host.Step();
+        }
+
+        Assert.False(button.TakesTaps, "the button takes taps the moment it arrives");
+        Host.Step(5);
+        Assert.True(button.TakesTaps, "the button never takes taps while resting under the press");
+        button.OnPointerClick(new PointerEventData());
+        Settle();
+
+        Assert.Single(Ads.ShownPlacements);
+    }
+
+    [Fact]
     public void The_tutorial_finger_pulses_while_the_first_level_up_waits_and_shrinks_away_once_taken()
     {
         Boot();
