@@ -102,6 +102,24 @@ public sealed class ShippedBootTests : IDisposable
     }
 
     [Fact]
+    public void The_music_is_the_areas_theme_and_crossfades_to_the_next_areas_on_a_switch()
+    {
+        BootToMainScene();
+        var music = ((SoundManager)Game.Main.Sound).GetChannel(SoundType.Music)!;
+        Assert.Equal("MainTheme", Assert.Single(music.ActiveLoops).Key.Name);
+
+        Game.Profile.SetCurrentArea(Link.Create<Borvale.Configs.AreaLink>("Areas/Canyon"));
+        host.AdvanceTime(1);
+        Assert.Equal(2, music.Players.Count(player => player.IsPlaying));
+        host.AdvanceTime(1.5);
+
+        var (theme, player) = Assert.Single(music.ActiveLoops);
+        Assert.Equal("Canyon", theme.Name);
+        Assert.Equal(Game.Settings.audio.mainThemeVolume, player.Volume, 3);
+        Assert.Single(music.Players, candidate => candidate.IsPlaying);
+    }
+
+    [Fact]
     public void A_pause_saves_the_profile()
     {
         BootToMainScene();
