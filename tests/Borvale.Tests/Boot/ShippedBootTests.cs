@@ -1,3 +1,4 @@
+using Borvale.Tests.Fixtures;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Scenes;
@@ -15,6 +16,8 @@ public sealed class ShippedBootTests : IDisposable
 
     public void Dispose()
     {
+        // A test that saves (an area switch does) must not leave the profile writer writing into the next test's folder.
+        PendingWrites.Finish();
         Game.Unload();
         host.Dispose();
         capture.Dispose();
