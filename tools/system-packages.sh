@@ -1,11 +1,12 @@
 #!/usr/bin/env bash
 # Installs the system packages the tests need: for the window and sound tests a virtual display, software
-# OpenGL, and the X and ALSA libraries; for the promotion server's tests PostgreSQL (they start a throw-away
-# cluster of their own); for the namespace cycle check Python 3; with --with-wine also wine, which CI starts the
-# Windows download under. With --check it only says whether they are all present.
+# OpenGL, and the X and ALSA libraries; for the asset generator's music the Ogg Vorbis encoder (vorbis-tools);
+# for the promotion server's tests PostgreSQL (they start a throw-away cluster of their own); for the namespace
+# cycle check Python 3; with --with-wine also wine, which CI starts the Windows download under. With --check it
+# only says whether they are all present.
 set -euo pipefail
 
-packages="xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxcursor1 libxext6 libxi6 libxinerama1 libxrandr2 libxrender1 libxxf86vm1 postgresql"
+packages="xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxcursor1 libxext6 libxi6 libxinerama1 libxrandr2 libxrender1 libxxf86vm1 vorbis-tools postgresql"
 check=false
 for argument in "$@"; do
   case "$argument" in
@@ -32,7 +33,7 @@ if $check; then
 fi
 
 if ! command -v apt-get >/dev/null; then
-  echo "system-packages.sh: no apt-get here; install Python 3, a virtual display (Xvfb), Mesa's OpenGL, the X11 client libraries, ALSA and PostgreSQL by hand." >&2
+  echo "system-packages.sh: no apt-get here; install Python 3, a virtual display (Xvfb), Mesa's OpenGL, the X11 client libraries, ALSA, the Ogg Vorbis encoder (oggenc) and PostgreSQL by hand." >&2
   exit 1
 fi
 

@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Engine.Audio;
 using Engine.Diagnostics;
 using Raylib_cs;
@@ -6,11 +9,21 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Plays clips through raylib's audio device: short clips as sounds (each voice an alias with its own volume,
-/// one-shots from a small round-robin pool per clip so that they overlap), long clips as music streams.
+/// one-shots from a small round-robin pool per clip so that they overlap), long clips as music streams. Copies of one
+/// one-shot started within a few milliseconds play once, and the mixed output passes a limiter, so it never clips.
 /// </summary>
 internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     private const int OneShotVoices = 6;
+
+    // raylib mixes in 32-bit float stereo; its device runs at the system's rate, 48 kHz on the common ones.
+    private const int MixChannels = 2;
+    private const int MixSampleRate = 48000;
+
+    // Runs on the audio thread: one device is open at a time.
+    private static readonly MixLimiter Limiter = new(MixSampleRate);
+
+    private readonly OneShotGate oneShotGate = new();
     private readonly Dictionary<AudioClip, Sound> sounds = [];
     private readonly Dictionary<AudioClip, OneShotPool> oneShots = [];
     private readonly Dictionary<int, Voice> voices = [];
@@ -32,6 +45,11 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             Log.Warning("No audio device could be opened: the game plays silently.");
             return null;
+        }
+
+        unsafe
+        {
+            Raylib_cs.Raylib.AttachAudioMixedProcessor(&LimitMix);
         }
 
         return new RaylibAudioDevice();
@@ -108,6 +126,11 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void PlayOneShot(AudioClip clip, float volume)
     {
+        if (!oneShotGate.TryStart(clip, Stopwatch.GetTimestamp()))
+        {
+            return;
+        }
+
         if (!oneShots.TryGetValue(clip, out var pool))
         {
             if (SoundOf(clip) is not { } sound)
@@ -171,8 +194,17 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             Raylib_cs.Raylib.UnloadSound(sound);
         }
 
+        unsafe
+        {
+            Raylib_cs.Raylib.DetachAudioMixedProcessor(&LimitMix);
+        }
+
         Raylib_cs.Raylib.CloseAudioDevice();
     }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void LimitMix(void* buffer, uint frames) =>
+        Limiter.Process(new Span<float>(buffer, (int)frames * MixChannels), MixChannels);
 
     private static bool Playing(Voice voice) => voice.IsMusic ? Raylib_cs.Raylib.IsMusicStreamPlaying(voice.Music) : Raylib_cs.Raylib.IsSoundPlaying(voice.Sound);
 

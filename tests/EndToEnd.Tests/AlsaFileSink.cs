@@ -12,6 +12,10 @@ public sealed class AlsaFileSink : IDisposable
     private const int WriteOnly = 0x1;
     private const int NonBlocking = 0x800;
 
+    // The rate and channels the backend mixes at, for a drain that reads at the pace of a sound card.
+    private const int DeviceRate = 48000;
+    private const int DeviceChannels = 2;
+
     private readonly string? previousHome = Environment.GetEnvironmentVariable("HOME");
 
     public AlsaFileSink()
@@ -28,8 +32,12 @@ public sealed class AlsaFileSink : IDisposable
 
     public string Pipe { get; }
 
-    /// <summary>Starts reading the pipe; the task ends with what was heard once the audio device closes it.</summary>
-    public Task<SinkRecording> Drain() => Task.Run(() => Record(Pipe));
+    /// <summary>
+    /// Starts reading the pipe; the task ends with what was heard once the audio device closes it. At
+    /// <paramref name="realTime"/> it reads no faster than a sound card plays, so that the mixer runs in small periods as
+    /// it does on a real device (sounds started together land on the same samples); otherwise as fast as it can.
+    /// </summary>
+    public Task<SinkRecording> Drain(bool realTime = false) => Task.Run(() => Record(Pipe, realTime));
 
     /// <summary>Ends a drain whose device never opened the pipe, by opening and closing it as a writer while it waits.</summary>
     public void Release()
@@ -57,9 +65,11 @@ public sealed class AlsaFileSink : IDisposable
     }
 
     /// <summary>Reads 32-bit float samples until the writer closes the pipe, noting the loudest of each read and when it came.</summary>
-    private static SinkRecording Record(string path)
+    private static SinkRecording Record(string path, bool realTime)
     {
         var recording = new SinkRecording();
+        var started = Stopwatch.GetTimestamp();
+        var samples = 0L;
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read);
         var buffer = new byte[1 << 16];
         var carry = 0;
@@ -78,6 +88,18 @@ public sealed class AlsaFileSink : IDisposable
             }
 
             recording.Add(Stopwatch.GetTimestamp(), loudest);
+            samples += total / 4;
+            if (realTime)
+            {
+                var ahead = TimeSpan.FromSeconds((double)samples / (DeviceRate * DeviceChannels)) - Stopwatch.GetElapsedTime(started);
+                if (ahead > TimeSpan.Zero)
+                {
+#pragma warning disable RS0030 // the reader's own thread keeps a sound card's pace: waiting is the point
+                    Thread.Sleep(ahead);
+#pragma warning restore RS0030
+                }
+            }
+
             carry = total % 4;
             buffer.AsSpan(total - carry, carry).CopyTo(buffer);
         }

@@ -3,7 +3,10 @@ using Engine.Audio;
 
 namespace EndToEnd.Tests;
 
-/// <summary>The generated sounds among the packaged resources: short effects that start and end in silence, and loops without a seam.</summary>
+/// <summary>
+/// The generated sounds among the packaged resources: short effects that start and end in silence, loops without a seam,
+/// and music of at least 90 seconds at 44.1 kHz, one theme per area.
+/// </summary>
 public sealed class ShippedSoundsTests
 {
     private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "assets", "Audio");
@@ -11,6 +14,8 @@ public sealed class ShippedSoundsTests
     public static TheoryData<string> Effects() => [.. Names().Where(name => !IsLoop(name))];
 
     public static TheoryData<string> Loops() => [.. Names().Where(IsLoop)];
+
+    public static TheoryData<string> Themes() => [.. Names().Where(IsTheme)];
 
     [Theory]
     [MemberData(nameof(Effects))]
@@ -42,6 +47,30 @@ public sealed class ShippedSoundsTests
         Assert.True(Math.Abs(samples[0] - samples[^1]) <= largestStepNearTheSeam, $"the seam jumps by {Math.Abs(samples[0] - samples[^1])}");
     }
 
+    [Theory]
+    [MemberData(nameof(Themes))]
+    public void A_theme_is_long_and_at_44_1_kHz(string name)
+    {
+        var (clip, _) = Read(name);
+
+        Assert.Equal(44100, clip.SampleRate);
+        Assert.True(clip.Length >= 90, $"{name} lasts {clip.Length} s");
+    }
+
+    [Fact]
+    public void Every_area_names_a_shipped_theme()
+    {
+        var areas = Directory.EnumerateFiles(Path.Combine(AppContext.BaseDirectory, "assets", "Areas"), "*.json").ToList();
+
+        Assert.NotEmpty(areas);
+        foreach (var area in areas)
+        {
+            var music = (string?)System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(area))!["music"];
+            Assert.True(music is not null, $"{Path.GetFileName(area)} names no music");
+            Assert.Contains(music["Audio/".Length..], Names());
+        }
+    }
+
     [Fact]
     public void The_sounds_the_game_names_are_shipped()
     {
@@ -54,17 +83,32 @@ public sealed class ShippedSoundsTests
         Assert.Empty(named.Except(Names()));
     }
 
-    private static bool IsLoop(string name) => name.EndsWith("Theme", StringComparison.Ordinal) || name.EndsWith("Loop", StringComparison.Ordinal);
+    private static bool IsLoop(string name) => IsTheme(name) || name.EndsWith("Loop", StringComparison.Ordinal);
 
+    private static bool IsTheme(string name) => name.EndsWith("Theme", StringComparison.Ordinal) || name.StartsWith("Themes/", StringComparison.Ordinal);
+
+    /// <summary>The sounds by resource path below Audio, without extension: WAV effects and loops, Ogg Vorbis music.</summary>
     private static IEnumerable<string> Names() =>
-        Directory.EnumerateFiles(Folder, "*.wav").Select(path => Path.GetFileNameWithoutExtension(path)).Order(StringComparer.Ordinal);
+        Directory.EnumerateFiles(Folder, "*.*", SearchOption.AllDirectories)
+            .Where(path => path.EndsWith(".wav", StringComparison.Ordinal) || path.EndsWith(".ogg", StringComparison.Ordinal))
+            .Select(path => Path.ChangeExtension(Path.GetRelativePath(Folder, path), null).Replace(Path.DirectorySeparatorChar, '/'))
+            .Order(StringComparer.Ordinal);
 
-    /// <summary>The clip as the engine reads it, and its samples (mono 16-bit PCM, as generated) from -1 to 1.</summary>
+    /// <summary>The clip as the engine reads it, and its samples (mono, as generated) from -1 to 1.</summary>
     private static (AudioClip Clip, float[] Samples) Read(string name)
     {
-        var path = Path.Combine(Folder, name + ".wav");
+        var ogg = Path.Combine(Folder, name + ".ogg");
+        var path = File.Exists(ogg) ? ogg : Path.Combine(Folder, name + ".wav");
         var clip = (AudioClip)new AudioClipImporter().Import(path, "Audio/" + name);
         Assert.Equal(1, clip.Channels);
+        if (path == ogg)
+        {
+            using var reader = new NVorbis.VorbisReader(ogg);
+            var decoded = new float[reader.TotalSamples];
+            Assert.Equal(decoded.Length, reader.ReadSamples(decoded, 0, decoded.Length));
+            return (clip, decoded);
+        }
+
         var data = File.ReadAllBytes(path).AsSpan(44);
         var samples = new float[data.Length / 2];
         for (var i = 0; i < samples.Length; i++)

@@ -31,4 +31,7 @@ public sealed class Area : ConfigAsset
 
     /// <summary>The sky and the haze the far road fades into; a clear colour keeps the scene's sky.</summary>
     public Color skyColor = Color.Clear;
+
+    /// <summary>The music loop while the player is in the area; none plays the main theme.</summary>
+    public AudioClipLink music = Link.CreateNull<AudioClipLink>();
 }

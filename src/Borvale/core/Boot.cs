@@ -7,9 +7,10 @@ using Velmar.Core;
 namespace Borvale.Core;
 
 /// <summary>
-/// The game's boot component: opens the HUD, offers offline revenue, starts the music, offers the level promotion at
-/// start and after level-ups, and starts the permanent boosters; autosaves during play; saves and freezes play on pause
-/// (the play statistics' clock too) and at exit, and offers offline revenue again on resume.
+/// The game's boot component: opens the HUD, offers offline revenue, starts the area's music (crossfaded on a switch of
+/// area), offers the level promotion at start and after level-ups, and starts the permanent boosters; autosaves during
+/// play; saves and freezes play on pause (the play statistics' clock too) and at exit, and offers offline revenue again
+/// on resume.
 /// </summary>
 public sealed class Boot : AppBoot<Game>
 {
@@ -19,7 +20,11 @@ public sealed class Boot : AppBoot<Game>
     private const int WindowCanvasSortOrder = 2;
     private const float WindowCanvasPlaneDistance = 0.5f;
 
+    /// <summary>Unscaled seconds one area's music takes to give way to the next one's.</summary>
+    private const float AreaMusicCrossfade = 2f;
+
     private readonly Subscriptions levelUpSubscription = new();
+    private readonly Subscriptions areaSubscription = new();
     private float? frozenTimeScale;
     private PlayAutosave? autosave;
 
@@ -47,7 +52,12 @@ public sealed class Boot : AppBoot<Game>
         var settings = Game.Settings;
         var sound = Game.Main.Sound;
         sound.SetMutedAll(!Game.Profile.SoundEnabled);
-        sound.PlayLoop(settings.audio.mainTheme.Value, SoundType.Music, settings.audio.mainThemeVolume);
+        PlayAreaMusic(0);
+        areaSubscription.Dispose();
+        var profile = Game.Profile;
+        Action<Model.AreaState> switched = _ => PlayAreaMusic(AreaMusicCrossfade);
+        profile.OnSwitchedToArea += switched;
+        areaSubscription.Track(() => profile.OnSwitchedToArea -= switched);
 
         OfferLevelPromotion();
         levelUpSubscription.Dispose();
@@ -130,6 +140,7 @@ public sealed class Boot : AppBoot<Game>
     protected override void OnDestroyed()
     {
         levelUpSubscription.Dispose();
+        areaSubscription.Dispose();
         StopAutosave();
         base.OnDestroyed();
     }
@@ -149,6 +160,13 @@ public sealed class Boot : AppBoot<Game>
     }
 
     private static void OnLevelUp(int level) => OfferLevelPromotion();
+
+    private static void PlayAreaMusic(float crossfadeSeconds)
+    {
+        var audio = Game.Settings.audio;
+        var music = Game.Profile.CurrentArea.areaLink.Value?.music.Value ?? audio.mainTheme.Value;
+        Game.Main.Sound.CrossfadeLoop(music, SoundType.Music, audio.mainThemeVolume, crossfadeSeconds);
+    }
 
     private static void SetUpWindowCanvas()
     {

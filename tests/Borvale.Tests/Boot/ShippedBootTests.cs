@@ -1,3 +1,4 @@
+using Borvale.Tests.Fixtures;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Scenes;
@@ -15,6 +16,8 @@ public sealed class ShippedBootTests : IDisposable
 
     public void Dispose()
     {
+        // A test that saves (an area switch does) must not leave the profile writer writing into the next test's folder.
+        PendingWrites.Finish();
         Game.Unload();
         host.Dispose();
         capture.Dispose();
@@ -99,6 +102,24 @@ public sealed class ShippedBootTests : IDisposable
         var boosters = Game.Settings.boosters;
         Assert.True(Game.Boosters.IsBoosterActive(boosters.permanentSpeedBooster.Value));
         Assert.True(Game.Boosters.IsBoosterActive(boosters.permanentRevenueBooster.Value));
+    }
+
+    [Fact]
+    public void The_music_is_the_areas_theme_and_crossfades_to_the_next_areas_on_a_switch()
+    {
+        BootToMainScene();
+        var music = ((SoundManager)Game.Main.Sound).GetChannel(SoundType.Music)!;
+        Assert.Equal("MainTheme", Assert.Single(music.ActiveLoops).Key.Name);
+
+        Game.Profile.SetCurrentArea(Link.Create<Borvale.Configs.AreaLink>("Areas/Canyon"));
+        host.AdvanceTime(1);
+        Assert.Equal(2, music.Players.Count(player => player.IsPlaying));
+        host.AdvanceTime(1.5);
+
+        var (theme, player) = Assert.Single(music.ActiveLoops);
+        Assert.Equal("Canyon", theme.Name);
+        Assert.Equal(Game.Settings.audio.mainThemeVolume, player.Volume, 3);
+        Assert.Single(music.Players, candidate => candidate.IsPlaying);
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public sealed class SoundLinkTests
             .Where(field => typeof(LinkTo<AudioClip>).IsAssignableFrom(ElementType(field.FieldType)))
             .ToList();
 
-        Assert.Equal(10, soundFields.Count);
+        Assert.Equal(11, soundFields.Count);
         Assert.All(soundFields, field => Assert.Equal(typeof(AudioClipLink), ElementType(field.FieldType)));
     }
 

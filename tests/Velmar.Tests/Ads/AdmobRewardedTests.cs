@@ -249,6 +249,24 @@ public sealed class AdmobRewardedTests : AdsTest
     }
 
     [Fact]
+    public void Ads_closed_after_their_shows_were_resolved_are_logged_once_a_run()
+    {
+        var ads = StartAdmob();
+        for (var round = 0; round < 3; round++)
+        {
+            LoadRewarded(ads);
+            ads.ShowRewarded("p");
+            var closing = RewardedAds.Last(ad => ad.State == AdState.Shown);
+            ads.CancelRewardedShow();
+            Host.Step(2);
+            closing.ReportClosed();
+            Host.Step(5);
+        }
+
+        Assert.Single(Capture.Entries, entry => entry.Message == "Reward ad closed, but promise is null!");
+    }
+
+    [Fact]
     public void A_second_show_while_one_is_pending_resolves_false_and_leaves_the_first_alone()
     {
         var ads = StartAdmob();

@@ -14,6 +14,10 @@ public sealed class RecordingSound : Module, ISoundManager
     {
     }
 
+    public void CrossfadeLoop(AudioClip? clip, SoundType type, float volumeScale, float seconds)
+    {
+    }
+
     public void StopLoop(AudioClip? clip, SoundType type)
     {
     }

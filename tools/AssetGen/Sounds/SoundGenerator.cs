@@ -1,6 +1,6 @@
 namespace AssetGen.Sounds;
 
-/// <summary>Every sound of the game, as WAV files under Audio.</summary>
+/// <summary>Every sound of the game under Audio: effects as WAV files, the music (one theme per area) as Ogg Vorbis.</summary>
 public sealed class SoundGenerator : IGenerator
 {
     public string Name => "sounds";
@@ -12,9 +12,15 @@ public sealed class SoundGenerator : IGenerator
         {
             WavFile.Write(Path.Combine(folder, name + ".wav"), make());
         }
+
+        OggFile.Write(Path.Combine(folder, "MainTheme.ogg"), MainTheme.Make());
+        foreach (var lead in MainTheme.Lead.All.Skip(1))
+        {
+            OggFile.Write(Path.Combine(folder, "Themes", lead.Area + ".ogg"), MainTheme.Make(lead));
+        }
     }
 
-    /// <summary>The sounds by file name, without extension.</summary>
+    /// <summary>The WAV sounds by file name, without extension.</summary>
     public static IEnumerable<(string Name, Func<Signal> Make)> Sounds() =>
     [
         ("ButtonDown", InterfaceSounds.ButtonDown),
@@ -32,7 +38,6 @@ public sealed class SoundGenerator : IGenerator
         ("FanAppear3", () => WorldSounds.FanAppear(590)),
         ("FanPhotoFlash", WorldSounds.FanPhotoFlash),
         ("TapBoost", WorldSounds.TapBoost),
-        ("MainTheme", MainTheme.Make),
         ("VillainLoop", VillainLoop.Make),
     ];
 }

@@ -11,6 +11,13 @@ public interface ISoundManager : IModule
     /// <summary>Starts looping <paramref name="clip"/> on the channel of <paramref name="type"/>.</summary>
     void PlayLoop(AudioClip? clip, SoundType type, float volumeScale);
 
+    /// <summary>
+    /// Makes <paramref name="clip"/> the one loop of the channel of <paramref name="type"/>: it fades in to
+    /// <paramref name="volumeScale"/> over <paramref name="seconds"/> of unscaled time while the loops playing there fade
+    /// out and stop. A clip already playing there moves to the volume from where it is.
+    /// </summary>
+    void CrossfadeLoop(AudioClip? clip, SoundType type, float volumeScale, float seconds);
+
     /// <summary>Stops a looping clip started with <see cref="PlayLoop"/>.</summary>
     void StopLoop(AudioClip? clip, SoundType type);
 

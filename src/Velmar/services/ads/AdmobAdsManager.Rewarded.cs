@@ -16,6 +16,9 @@ public sealed partial class AdmobAdsManager
     private volatile RewardedShow? currentShow;
     private IPromise? focusResolvePromise;
 
+    // A close that finds its show already resolved (the player closed the ad early) is expected: said once a run.
+    private bool lateCloseLogged;
+
     /// <summary>The rewarded ad requested last, until a failed load clears it.</summary>
     internal RewardedAd? LoadingRewardedAd => loadingRewardedAd;
 
@@ -145,8 +148,9 @@ public sealed partial class AdmobAdsManager
         Log(string.Format("Reward ad closed. Reward earned: {0}", show.rewardEarned));
         OnMainThread(() => Timer.WaitForNextFrame().Done(() =>
         {
-            if (rewardedShowPromise is null)
+            if (rewardedShowPromise is null && !lateCloseLogged)
             {
+                lateCloseLogged = true;
                 Log("Reward ad closed, but promise is null!");
             }
 

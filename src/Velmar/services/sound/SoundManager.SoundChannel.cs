@@ -15,6 +15,8 @@ public sealed partial class SoundManager
     {
         private readonly List<AudioPlayer> players;
         private readonly Dictionary<AudioClip, AudioPlayer> activeLoops = [];
+        private readonly List<Fade> fades = [];
+        private readonly List<AudioClip> leaving = [];
         private readonly AudioPlayer oneShotPlayer;
         private readonly SoundType type;
         private readonly SceneObject gameObject;
@@ -89,7 +91,71 @@ public sealed partial class SoundManager
 
             if (activeLoops.Remove(clip, out var player))
             {
+                StopFading(player);
                 player.Stop();
+            }
+        }
+
+        /// <summary>
+        /// Makes <paramref name="clip"/> the channel's one loop: it fades in to <paramref name="volumeScale"/> over
+        /// <paramref name="seconds"/> while every other loop fades out and stops. A clip already playing (or still fading
+        /// out) moves to the volume from where it is.
+        /// </summary>
+        public void CrossfadeLoop(AudioClip? clip, float volumeScale, float seconds)
+        {
+            if (clip is null)
+            {
+                Log.Error("Trying to play null audio clip!");
+                return;
+            }
+
+            leaving.Clear();
+            foreach (var playing in activeLoops.Keys)
+            {
+                if (playing != clip)
+                {
+                    leaving.Add(playing);
+                }
+            }
+
+            foreach (var playing in leaving)
+            {
+                activeLoops.Remove(playing, out var player);
+                FadeTo(player!, playing, 0, seconds, stopAtEnd: true);
+            }
+
+            if (!activeLoops.TryGetValue(clip, out var current))
+            {
+                current = TakeBackFadingOut(clip);
+                if (current is not null)
+                {
+                    activeLoops[clip] = current;
+                }
+                else
+                {
+                    PlayLoop(clip, 0);
+                    if (!activeLoops.TryGetValue(clip, out current))
+                    {
+                        return;
+                    }
+                }
+            }
+
+            FadeTo(current, clip, volumeScale, seconds, stopAtEnd: false);
+        }
+
+        /// <summary>Moves the fades on by <paramref name="deltaTime"/> seconds; those that are over are let go.</summary>
+        public void AdvanceFades(float deltaTime)
+        {
+            for (var i = fades.Count - 1; i >= 0; i--)
+            {
+                var fade = fades[i];
+                var over = fade.Advance(deltaTime);
+                fades[i] = fade;
+                if (over)
+                {
+                    fades.RemoveAt(i);
+                }
             }
         }
 
@@ -103,6 +169,42 @@ public sealed partial class SoundManager
             }
 
             oneShotPlayer.Mute = muted;
+        }
+
+        private void FadeTo(AudioPlayer player, AudioClip clip, float volume, float seconds, bool stopAtEnd)
+        {
+            StopFading(player);
+            var fade = new Fade(player, clip, volume, seconds, stopAtEnd);
+            if (fade.Advance(0))
+            {
+                return;
+            }
+
+            fades.Add(fade);
+        }
+
+        private void StopFading(AudioPlayer player)
+        {
+            for (var i = fades.Count - 1; i >= 0; i--)
+            {
+                if (fades[i].Player == player)
+                {
+                    fades.RemoveAt(i);
+                }
+            }
+        }
+
+        private AudioPlayer? TakeBackFadingOut(AudioClip clip)
+        {
+            foreach (var fade in fades)
+            {
+                if (fade.StopsAtEnd && fade.Clip == clip)
+                {
+                    return fade.Player;
+                }
+            }
+
+            return null;
         }
 
         private AudioPlayer? FreePlayer()

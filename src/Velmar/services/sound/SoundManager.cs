@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine.Audio;
 using Engine.Routines;
+using Engine.Timing;
 using Velmar.Core;
 
 namespace Velmar.Sound;
@@ -36,6 +37,9 @@ public sealed partial class SoundManager : StatefullBehaviourModule<SoundManager
 
     public void PlayLoop(AudioClip? clip, SoundType type, float volumeScale) => GetChannel(type)?.PlayLoop(clip, volumeScale);
 
+    public void CrossfadeLoop(AudioClip? clip, SoundType type, float volumeScale, float seconds) =>
+        GetChannel(type)?.CrossfadeLoop(clip, volumeScale, seconds);
+
     public void StopLoop(AudioClip? clip, SoundType type) => GetChannel(type)?.StopLoop(clip);
 
     public void SetMuted(bool muted, SoundType type)
@@ -60,6 +64,15 @@ public sealed partial class SoundManager : StatefullBehaviourModule<SoundManager
     }
 
     public bool IsMuted(SoundType type) => GetChannel(type)?.IsMuted ?? false;
+
+    /// <summary>Crossfades run on unscaled time, so that they finish while the game is paused too.</summary>
+    protected override void Step()
+    {
+        foreach (var channel in channels.Values)
+        {
+            channel.AdvanceFades(Time.UnscaledDeltaTime);
+        }
+    }
 
     protected override IPromise GetInitPromise()
     {
