@@ -9,9 +9,16 @@ public sealed partial class SceneView
 {
     private const int PopTextLength = 32;
 
-    /// <summary>Every fan on any road that has crossed the revenue line since the last frame is taken off its queue and paid once.</summary>
+    /// <summary>Written after the amount when a pop text stands for several fans: "1.2K ×3".</summary>
+    private const string MergedSuffix = " ×";
+
+    /// <summary>
+    /// Every fan on any road that has crossed the revenue line since the last frame is taken off its queue and paid
+    /// once; the frame's payouts, and those passed over since the last pop text, show as one pop text.
+    /// </summary>
     private void PayPassedFans()
     {
+        var paid = 0;
         foreach (var road in roads)
         {
             while (road.GetClosestFan() is { } fan && fan.Node.Position.Z < fanCoinBurstPointZ)
@@ -21,9 +28,41 @@ public sealed partial class SceneView
                 {
                     fan.RevenueGenerated = true;
                     OnRevenueGeneratedFromFan(fan);
+                    paid++;
                 }
             }
         }
+
+        if (paid > 0)
+        {
+            ShowRevenueText(paid);
+        }
+    }
+
+    // Pop texts come at most every maxRevenueTextPopRate seconds; the fans paid in between are counted into the next.
+    private void ShowRevenueText(int paid)
+    {
+        unshownFans += paid;
+        var now = Time.TimeSinceStart;
+        if (now - prevTextPopTime <= maxRevenueTextPopRate || popTextsPool.Count == 0)
+        {
+            return;
+        }
+
+        prevTextPopTime = now;
+        var text = popTextsPool[popTextIndex];
+        popTextIndex = (popTextIndex + 1) % popTextsPool.Count;
+        Span<char> characters = stackalloc char[PopTextLength];
+        simulation.PayoutPerFan.TryFormatPretty(characters, out var written);
+        if (unshownFans > 1 && MergedSuffix.TryCopyTo(characters[written..]))
+        {
+            written += MergedSuffix.Length;
+            unshownFans.TryFormat(characters[written..], out var digits, provider: System.Globalization.CultureInfo.InvariantCulture);
+            written += digits;
+        }
+
+        unshownFans = 0;
+        text.Show(characters[..written], revenueTextPosition.Node.Position, revenueTextPosition.Node.Rotation);
     }
 
     private void Scroll(float deltaTime)
@@ -60,16 +99,6 @@ public sealed partial class SceneView
         var revenue = simulation.PayoutPerFan;
         fan.PlayCoinEffect();
         var now = Time.TimeSinceStart;
-        if (now - prevTextPopTime > maxRevenueTextPopRate && popTextsPool.Count > 0)
-        {
-            prevTextPopTime = now;
-            var text = popTextsPool[popTextIndex];
-            popTextIndex = (popTextIndex + 1) % popTextsPool.Count;
-            Span<char> characters = stackalloc char[PopTextLength];
-            revenue.TryFormatPretty(characters, out var written);
-            text.Show(characters[..written], revenueTextPosition.Node.Position, revenueTextPosition.Node.Rotation);
-        }
-
         if (profile.VibrationEnabled && now - prevVibrationTime > maxVibrateRate)
         {
             prevVibrationTime = now;

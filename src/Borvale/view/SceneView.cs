@@ -90,6 +90,7 @@ public sealed partial class SceneView : Component
     private readonly List<PopText> popTextsPool = [];
     private readonly List<ParticleEffect> playingDropEffects = [];
     private float prevTextPopTime = float.NegativeInfinity;
+    private int unshownFans;
     private float prevVibrationTime = float.NegativeInfinity;
     private int fanIndex;
     private int popTextIndex;

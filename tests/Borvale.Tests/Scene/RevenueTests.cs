@@ -58,9 +58,10 @@ public sealed class RevenueTests : ShippedScene
         Assert.Equal(before + (revenue * multiplier), Credits);
     }
 
+    /// <remarks>The shipped scene pops a text at most every quarter second: the payouts after the first come within it.</remarks>
     [Theory]
-    [InlineData(true, new[] { 1, 1, 2, 3 }, new[] { 1, 1, 1, 2 })]
-    [InlineData(false, new[] { 1, 1, 2, 3 }, new[] { 0, 0, 0, 0 })]
+    [InlineData(true, new[] { 1, 1, 1, 1 }, new[] { 1, 1, 1, 2 })]
+    [InlineData(false, new[] { 1, 1, 1, 1 }, new[] { 0, 0, 0, 0 })]
     public void Texts_and_vibrations_keep_their_rates(bool vibration, int[] texts, int[] vibrations)
     {
         Freeze();
@@ -83,6 +84,27 @@ public sealed class RevenueTests : ShippedScene
             Assert.Equal(texts[i], ShownTexts().Count);
             Assert.Equal(vibrations[i], Engine.Device.Vibrator.CallCount);
         }
+    }
+
+    [Fact]
+    public void Fans_paid_together_and_those_passed_over_since_the_last_pop_show_as_one_text_with_their_count()
+    {
+        Freeze();
+        var revenue = Revenue.ToPrettyString();
+        AddFansBehindLine(Roads[1], 3);
+        Host.Step();
+        Assert.Equal(revenue + " ×3", Assert.Single(ShownTexts()).text?.Text);
+
+        AddFansBehindLine(Roads[1], 2);
+        Host.Step();
+        Assert.Single(ShownTexts());
+
+        // Past the rate the next payout pops one text for itself and the two passed over.
+        Host.Step(20);
+        AddFansBehindLine(Roads[1], 1);
+        Host.Step();
+        Assert.Contains(ShownTexts(), text => text.text?.Text == revenue + " ×3");
+        Assert.Equal(2, ShownTexts().Count);
     }
 
     [Fact]
