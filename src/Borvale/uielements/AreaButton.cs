@@ -13,6 +13,12 @@ public sealed class AreaButton : ElementFor<AreaLink>
     public const string ComingSoonKey = "coming_soon";
     public const string LevelKey = "level";
 
+    /// <summary>What a tap on a coming-soon area's card says.</summary>
+    public const string ComingSoonTapKey = "area_coming_soon_tap";
+
+    /// <summary>What a tap on an area's card says while the player's level is below the one it opens at.</summary>
+    public const string LockedTapKey = "area_locked_tap";
+
     [SerializeField, Required]
     private Image icon = null!;
 
@@ -30,6 +36,19 @@ public sealed class AreaButton : ElementFor<AreaLink>
 
     private ILocalizationManager? local;
     private ProfileManager? profile;
+    private UIManager? ui;
+
+    /// <summary>A closed area's card does not move the player: a tap on it says why instead.</summary>
+    public override void OnPointerClick(PointerEventData eventData)
+    {
+        if (!Interactable && Value?.Value is { } area)
+        {
+            UI.ShowError(area.comingSoon ? ComingSoonTapKey : LockedTapKey);
+            return;
+        }
+
+        base.OnPointerClick(eventData);
+    }
 
     protected override void OnClicked()
     {
@@ -59,4 +78,6 @@ public sealed class AreaButton : ElementFor<AreaLink>
     private ILocalizationManager Local => local ??= Game.Main.Local;
 
     private ProfileManager Profile => profile ??= Game.Profile;
+
+    private UIManager UI => ui ??= Game.UI;
 }

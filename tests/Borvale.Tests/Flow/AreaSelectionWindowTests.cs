@@ -63,6 +63,23 @@ public sealed class AreaSelectionWindowTests : BootedGameTest
         Assert.Equal(!moves, Window<AreaSelectionWindow>().IsShown);
     }
 
+    [Theory]
+    [InlineData(1, AreaButton.LockedTapKey)]
+    [InlineData(2, AreaButton.ComingSoonTapKey)]
+    public void A_tap_on_a_closed_card_says_why_it_is_closed(int card, string key)
+    {
+        Boot();
+        var cards = ShowCards();
+
+        cards[card].OnPointerClick(new PointerEventData());
+        Settle();
+
+        var popUp = Window<Velmar.Utils.UI.PopUpWindow>();
+        Assert.True(popUp.IsShown);
+        Assert.Equal(Game.Main.Local.GetText(key), TextAt(popUp, "Card/Panel/Message"));
+        Assert.Equal(TestAssets.Home, Profile.CurrentArea.areaLink.Path);
+    }
+
     [Fact]
     public void Shown_again_after_a_move_the_window_frames_the_new_area_and_keeps_one_card_per_area()
     {
