@@ -3,6 +3,7 @@ using Borvale.UIElements;
 using Borvale.Windows;
 using Engine.UI;
 using Velmar.Core;
+using Velmar.Utils.UI;
 
 namespace Borvale.Tests.Flow;
 
@@ -58,6 +59,10 @@ public sealed class AreaSelectionWindowTests : BootedGameTest
 
         cards[1].OnPointerClick(new PointerEventData());
         Settle();
+        if (moves)
+        {
+            Answer(Window<DialogWindow>(), DialogAnswer.Yes);
+        }
 
         Assert.Equal(moves ? TestAssets.Beach : TestAssets.Home, Profile.CurrentArea.areaLink.Path);
         Assert.Equal(!moves, Window<AreaSelectionWindow>().IsShown);
@@ -80,6 +85,44 @@ public sealed class AreaSelectionWindowTests : BootedGameTest
         Assert.Equal(TestAssets.Home, Profile.CurrentArea.areaLink.Path);
     }
 
+    [Theory]
+    [InlineData(DialogAnswer.Yes, true)]
+    [InlineData(DialogAnswer.Cancel, false)]
+    public void The_first_move_into_an_area_asks_first_and_says_so_again_on_arrival_and_a_move_back_asks_nothing(DialogAnswer answer, bool moves)
+    {
+        Boot();
+        SetLevel(2);
+        Profile.AddCredits(new BigNumber(6_960_000));
+
+        ShowCards()[1].OnPointerClick(new PointerEventData());
+        Settle();
+        var dialog = Window<DialogWindow>();
+        Assert.True(dialog.IsShown);
+        Assert.Equal(Game.Main.Local.GetText(AreaSelectionWindow.FirstSwitchConfirmKey), TextAt(dialog, "Card/Panel/Message"));
+        Assert.Equal(TestAssets.Home, Profile.CurrentArea.areaLink.Path);
+
+        Answer(dialog, answer);
+        Settle();
+
+        Assert.Equal(moves ? TestAssets.Beach : TestAssets.Home, Profile.CurrentArea.areaLink.Path);
+        var popUp = Window<Velmar.Utils.UI.PopUpWindow>();
+        Assert.Equal(moves, popUp.IsShown);
+        if (!moves)
+        {
+            return;
+        }
+
+        Assert.Equal(Game.Main.Local.GetText(AreaSelectionWindow.FirstArrivalKey), TextAt(popUp, "Card/Panel/Message"));
+        popUp.Hide();
+        Settle();
+
+        ShowCards()[0].OnPointerClick(new PointerEventData());
+        Settle();
+        Assert.False(dialog.IsShown);
+        Assert.Equal(TestAssets.Home, Profile.CurrentArea.areaLink.Path);
+        Assert.Equal(new BigNumber(6_960_000), Profile.Credits.Value);
+    }
+
     [Fact]
     public void Shown_again_after_a_move_the_window_frames_the_new_area_and_keeps_one_card_per_area()
     {
@@ -87,6 +130,7 @@ public sealed class AreaSelectionWindowTests : BootedGameTest
         SetLevel(2);
         ShowCards()[1].OnPointerClick(new PointerEventData());
         Settle();
+        Answer(Window<DialogWindow>(), DialogAnswer.Yes);
 
         var cards = ShowCards();
 

@@ -19,10 +19,18 @@ public sealed class AreaPlayTests : PlayFolder
         play.Tap("MainHud", "MainHud.chooseAreaButton", 70);
         play.Shot("choice", 110);
         var second = play.Tap("AreaSelectionWindow", "AreaSelectionWindow.buttonSet.1", 120);
-        play.Shot("second", 170);
-        var run = play.Run(180);
+
+        // The first move into an area asks first, then says on arrival that the area starts afresh.
+        play.Shot("asked", 150);
+        play.Tap("DialogWindow", "DialogWindow.yesButton", 160);
+        play.Shot("told", 200);
+        play.Tap("PopUpWindow", "PopUpWindow.okayButton", 210);
+        play.Shot("second", 250);
+        var run = play.Run(260);
 
         Assert.True(Region.Changed(run["first"], run["choice"], second.Bounds) > 0.2, "no area button where the second area's belongs");
+        Assert.True(Region.Changed(run["choice"], run["asked"], second.Bounds) > 0.05, "no question before the first move into the area");
+        Assert.True(Region.Changed(run["told"], run["second"], carrier) > 0.05, "no word on arrival, or it stayed after OK");
         Assert.Equal(SecondArea, (string)run.Profile["currentArea"]!["Path"]!);
         Assert.Contains(run.Profile["activatedAreas"]!.AsArray(), area => (string)area!["Path"]! == SecondArea);
 
