@@ -27,7 +27,7 @@ public sealed class GameFrameBench : IBenchmark
         report.WarmUp(frames.Step);
         var steady = frames.Measure(report.Operations(30_000));
         report.Line($"steady frame, {FanCount()} fans on the roads, fans level {Game.Profile.Fans.Value}: {steady}");
-        report.Line($"per frame: {steady.Nanoseconds / 1000:F1} us (budget 150 us), {steady.BytesPerFrame:F2} B allocated (budget 0 B)");
+        report.Line($"per frame: {steady.Nanoseconds / 1000:F1} us (budget 167 us), {steady.BytesPerFrame:F2} B allocated (budget 0 B)");
 
         foreach (var exponent in CreditExponents)
         {
@@ -160,12 +160,12 @@ public sealed class GameFrameBench : IBenchmark
                 }
 
                 var text = Game.Profile.Credits.Value.ToString();
-                var before = GC.GetAllocatedBytesForCurrentThread();
+                var before = AllocatedBytes.Total;
                 watch.Start();
                 host.Step();
                 Engine.UI.UISystem.BuildDrawList(drawList);
                 watch.Stop();
-                var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                var allocated = AllocatedBytes.Total - before;
                 bytes += allocated;
                 if (ReferenceEquals(text, Game.Profile.Credits.Value.ToString()))
                 {
