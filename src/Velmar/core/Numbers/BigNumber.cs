@@ -330,12 +330,9 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
             return new BigNumber(0L);
         }
 
-        var length = magnitude.Length + 1;
-        using var scratch = new ScratchLimbs(length <= Limbs.StackLimbs ? stackalloc ulong[length] : default, length);
-        var product = scratch.Limbs;
-        product[^1] = Limbs.MultiplyInto(magnitude, (ulong)Math.Abs((long)multiplier), product);
-        Limbs.DivideInPlace(product, (uint)Math.Abs((long)divisor));
-        return FromMagnitude(sign * Math.Sign(multiplier) * Math.Sign(divisor), product);
+        var scaled = Limbs.Scale(magnitude, (uint)Math.Abs((long)multiplier), (uint)Math.Abs((long)divisor));
+        var resultSign = sign * Math.Sign(multiplier) * Math.Sign(divisor);
+        return scaled.Length >= 2 ? new BigNumber(resultSign, scaled) : FromMagnitude(resultSign, scaled);
     }
 
     internal static bool TryParse(string? text, out BigInteger value) =>
