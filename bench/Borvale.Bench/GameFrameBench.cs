@@ -15,8 +15,8 @@ public sealed class GameFrameBench : IBenchmark
 {
     private const int TapEveryFrames = 120;
     private const int FansLevel = 17;
-    private static readonly int[] FanCounts = [10, 100, 1000];
-    private static readonly int[] CreditExponents = [6, 12, 18, 30, 100];
+    private static readonly int[] FanCounts = [10, 100, 1000, 10_000];
+    private static readonly int[] CreditExponents = [6, 12, 18, 30, 100, 300, 1000, 3000];
 
     public string Name => "Game frame";
 
@@ -38,12 +38,17 @@ public sealed class GameFrameBench : IBenchmark
             report.Line($"  {measured.BytesPerPayout:F1} B per payout over {measured.Payouts} payouts");
         }
 
+        double? fewest = null;
         foreach (var count in FanCounts)
         {
             PlaceFans(count);
             report.WarmUp(frames.Step);
-            var measured = frames.Measure(report.Operations(10_000));
-            report.Line($"{FanCount(),5} fans placed, scroll stopped: {measured}");
+            var measured = frames.Measure(report.Operations(count >= 10_000 ? 2_000 : 10_000));
+            report.Line($"{FanCount(),5} fans placed ({VisibleFanCount()} on screen), scroll stopped: {measured}");
+            fewest ??= measured.Nanoseconds;
+            var added = count - FanCounts[0];
+            var perAddedFan = added > 0 ? $", {(measured.Nanoseconds - fewest.Value) / added / 1000:F3} us per fan beyond the first {FanCounts[0]}" : string.Empty;
+            report.Line($"  {measured.Nanoseconds / count / 1000:F3} us per fan{perAddedFan}");
         }
     });
 
@@ -84,6 +89,20 @@ public sealed class GameFrameBench : IBenchmark
         foreach (var road in Game.Views.SceneView.Roads)
         {
             count += road.ActiveFans.Count;
+        }
+
+        return count;
+    }
+
+    private static int VisibleFanCount()
+    {
+        var count = 0;
+        foreach (var road in Game.Views.SceneView.Roads)
+        {
+            foreach (var fan in road.ActiveFans)
+            {
+                count += fan.IsVisible ? 1 : 0;
+            }
         }
 
         return count;

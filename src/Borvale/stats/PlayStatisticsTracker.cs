@@ -13,7 +13,6 @@ namespace Borvale.Stats;
 public sealed class PlayStatisticsTracker : IDisposable
 {
     private static readonly BigNumber Nothing = new(0);
-    private static readonly BigNumber FoldAt = new(1L << 62);
 
     private readonly ISerializator serializator;
     private readonly Subscriptions subscriptions = new();
@@ -25,9 +24,10 @@ public sealed class PlayStatisticsTracker : IDisposable
     private readonly PlayStatistics[] copies = [new(), new()];
     private bool paused;
 
-    // Payouts are summed here while the sum fits in 64 bits, which allocates nothing, and folded into the lifetime
-    // figure (which may lie far beyond) when it grows large or the record is read.
-    private BigNumber pendingEarned = new(0);
+    // Payouts are summed here in place, which allocates nothing at any magnitude, and folded into the lifetime figure
+    // when the record is read; that figure grows in place too, unless the record was given another one meanwhile.
+    private readonly BigNumberAccumulator pendingEarned = new(new BigNumber(0));
+    private readonly BigNumberAccumulator lifetimeEarned = new(new BigNumber(0));
 
     public PlayStatisticsTracker(ISerializator serializator, ProfileManager profile, SimulationManager simulation, IAdsManager ads, IServerTime clock)
     {
@@ -98,22 +98,25 @@ public sealed class PlayStatisticsTracker : IDisposable
 
     public void Save() => serializator.Serialize(Record, overwrite: true);
 
-    private void AddEarned(BigNumber amount)
-    {
-        pendingEarned += amount;
-        if (pendingEarned >= FoldAt)
-        {
-            FoldEarned();
-        }
-    }
+    private void AddEarned(BigNumber amount) => pendingEarned.Add(amount);
 
     private void FoldEarned()
     {
-        if (pendingEarned != Nothing)
+        if (pendingEarned.CompareTo(Nothing) == 0)
         {
-            record.creditsEarned += pendingEarned;
-            pendingEarned = Nothing;
+            return;
         }
+
+        if (!record.creditsEarned.Equals(lifetimeEarned.Current))
+        {
+            lifetimeEarned.SetValue(record.creditsEarned);
+        }
+
+        lifetimeEarned.Add(pendingEarned.Value);
+        pendingEarned.SetValue(Nothing);
+
+        // Read on the main thread; the copies written beside the profile take limbs of their own.
+        record.creditsEarned = lifetimeEarned.Current;
     }
 
     private void TakeCopy(Profile snapshot)

@@ -317,6 +317,9 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     internal readonly bool SameValue(in BigNumber other) =>
         small == other.small && (IsSmall ? other.IsSmall : !other.IsSmall && limbs.AsSpan().SequenceEqual(other.limbs));
 
+    /// <summary>The number of sign × magnitude for a magnitude of at least two limbs with none zero on top; it keeps the array as it is.</summary>
+    internal static BigNumber OfLimbs(long sign, ulong[] magnitude) => new(sign, magnitude);
+
     /// <summary>sign × magnitude × multiplier / divisor truncated toward zero, as <see cref="BigInteger"/> computes it, for a magnitude beyond 64 bits.</summary>
     internal static BigNumber MultiplyDivide(long sign, ReadOnlySpan<ulong> magnitude, int multiplier, int divisor)
     {

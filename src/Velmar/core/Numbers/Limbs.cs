@@ -84,6 +84,31 @@ internal static class Limbs
         return sum.AsSpan(0, left.Length).ToArray();
     }
 
+    /// <summary>Writes left + right into <paramref name="sum"/> (as long as <paramref name="left"/>, which has at least as many limbs as <paramref name="right"/>); returns the carry out of the top limb.</summary>
+    public static ulong AddInto(ReadOnlySpan<ulong> left, ReadOnlySpan<ulong> right, Span<ulong> sum)
+    {
+        ulong carry = 0;
+        var i = 0;
+        for (; i < right.Length; i++)
+        {
+            var a = left[i];
+            var b = right[i];
+            var s = a + b + carry;
+            carry = ((a & b) | ((a | b) & ~s)) >> 63;
+            sum[i] = s;
+        }
+
+        for (; carry != 0 && i < left.Length; i++)
+        {
+            var s = left[i] + 1;
+            carry = s == 0 ? 1UL : 0UL;
+            sum[i] = s;
+        }
+
+        left[i..].CopyTo(sum[i..]);
+        return carry;
+    }
+
     /// <summary>value × factor, for a factor of at least 1.</summary>
     public static ulong[] Multiply(ReadOnlySpan<ulong> value, ulong factor)
     {
