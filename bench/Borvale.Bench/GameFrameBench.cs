@@ -15,6 +15,9 @@ public sealed class GameFrameBench : IBenchmark
 {
     private const int TapEveryFrames = 120;
     private const int FansLevel = 17;
+    private const int OffScreenFans = 1000;
+    private const float OnScreenSide = 3f;
+    private const float OffScreenSide = 1000f;
     private static readonly int[] FanCounts = [10, 100, 1000, 10_000];
     private static readonly int[] CreditExponents = [6, 12, 18, 30, 100, 300, 1000, 3000];
 
@@ -35,7 +38,7 @@ public sealed class GameFrameBench : IBenchmark
             report.WarmUp(frames.Step);
             var measured = frames.Measure(report.Operations(10_000));
             report.Line($"credits near 10^{exponent,-3}: {measured}");
-            report.Line($"  {measured.BytesPerPayout:F1} B per payout over {measured.Payouts} payouts");
+            report.Line($"  {measured.BytesPerPayout:F1} B per payout over {measured.Payouts} payouts ({measured.MainThreadBytesPerPayout:F1} B on the main thread)");
         }
 
         double? fewest = null;
@@ -50,6 +53,13 @@ public sealed class GameFrameBench : IBenchmark
             var perAddedFan = added > 0 ? $", {(measured.Nanoseconds - fewest.Value) / added / 1000:F3} us per fan beyond the first {FanCounts[0]}" : string.Empty;
             report.Line($"  {measured.Nanoseconds / count / 1000:F3} us per fan{perAddedFan}");
         }
+
+        // The same fans far beside the roads, where no camera sees them.
+        PlaceFans(OffScreenFans, OffScreenSide);
+        report.WarmUp(frames.Step);
+        var offScreen = frames.Measure(report.Operations(10_000));
+        report.Line($"{FanCount(),5} fans placed off screen ({VisibleFanCount()} on screen), scroll stopped: {offScreen}");
+        report.Line($"  {(offScreen.Nanoseconds - fewest!.Value) / (OffScreenFans - FanCounts[0]) / 1000:F3} us per fan beyond the first {FanCounts[0]} on screen");
     });
 
     /// <summary>The first frame in which the scene controller has its roads and its carrier.</summary>
@@ -108,8 +118,8 @@ public sealed class GameFrameBench : IBenchmark
         return count;
     }
 
-    /// <summary>Stops the scroll and spreads <paramref name="count"/> fans along the roads ahead of the revenue line.</summary>
-    private static void PlaceFans(int count)
+    /// <summary>Stops the scroll and spreads <paramref name="count"/> fans along the roads ahead of the revenue line, <paramref name="sideOffset"/> to either side.</summary>
+    private static void PlaceFans(int count, float sideOffset = OnScreenSide)
     {
         var scene = Game.Views.SceneView;
         scene.maxVisualSpeed = 0;
@@ -126,7 +136,7 @@ public sealed class GameFrameBench : IBenchmark
             var along = (i / roads.Count) / (float)((count / roads.Count) + 1);
             var start = road.StartPoint;
             var end = road.EndPoint;
-            var side = i % 2 == 0 ? -3f : 3f;
+            var side = i % 2 == 0 ? -sideOffset : sideOffset;
             fan.SceneObject.SetParent(road.SceneObject);
             fan.Node.Position = Vector3.Lerp(start, end, along) + new Vector3(side, 0, 0);
             fan.RevenueGenerated = true;
@@ -162,6 +172,7 @@ public sealed class GameFrameBench : IBenchmark
             GC.Collect();
             GC.WaitForPendingFinalizers();
             long bytes = 0;
+            long mainBytes = 0;
             long worst = 0;
             var allocatingFrames = 0;
             var recycles = 0;
@@ -180,10 +191,12 @@ public sealed class GameFrameBench : IBenchmark
 
                 var text = Game.Profile.Credits.Value.ToString();
                 var before = AllocatedBytes.Total;
+                var mainBefore = GC.GetAllocatedBytesForCurrentThread();
                 watch.Start();
                 host.Step();
                 Engine.UI.UISystem.BuildDrawList(drawList);
                 watch.Stop();
+                mainBytes += GC.GetAllocatedBytesForCurrentThread() - mainBefore;
                 var allocated = AllocatedBytes.Total - before;
                 bytes += allocated;
                 if (ReferenceEquals(text, Game.Profile.Credits.Value.ToString()))
@@ -204,17 +217,20 @@ public sealed class GameFrameBench : IBenchmark
                 }
             }
 
-            return new FrameFigures(watch.Elapsed.TotalNanoseconds / frames, (double)bytes / frames, allocatingFrames, worst, recycles, frames, textChanges, bytesWithoutTextChange, payouts, bytes);
+            return new FrameFigures(watch.Elapsed.TotalNanoseconds / frames, (double)bytes / frames, allocatingFrames, worst, recycles, frames, textChanges, bytesWithoutTextChange, payouts, bytes, mainBytes);
         }
     }
 
     private readonly record struct FrameFigures(
-        double Nanoseconds, double BytesPerFrame, int AllocatingFrames, long WorstBytes, int Recycles, int Frames, int CreditsTextChanges, long BytesWithoutTextChange, int Payouts, long Bytes)
+        double Nanoseconds, double BytesPerFrame, int AllocatingFrames, long WorstBytes, int Recycles, int Frames, int CreditsTextChanges, long BytesWithoutTextChange, int Payouts, long Bytes, long MainThreadBytes)
     {
         public double BytesPerPayout => Payouts == 0 ? 0 : (double)Bytes / Payouts;
 
+        public double MainThreadBytesPerPayout => Payouts == 0 ? 0 : (double)MainThreadBytes / Payouts;
+
         public override string ToString() =>
             $"{Nanoseconds / 1000,8:F1} us/frame {BytesPerFrame,8:F2} B/frame; {AllocatingFrames} of {Frames} frames allocated (worst {WorstBytes} B), "
-            + $"{Recycles} road recycles; {CreditsTextChanges} frames changed the credits text, the others allocated {BytesWithoutTextChange} B in all";
+            + $"{Recycles} road recycles; {CreditsTextChanges} frames changed the credits text, the others allocated {BytesWithoutTextChange} B in all; "
+            + $"main thread alone {(double)MainThreadBytes / Frames:F2} B/frame";
     }
 }

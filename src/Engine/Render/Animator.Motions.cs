@@ -11,6 +11,7 @@ public sealed partial class Animator
     private Vector3[] positionOffsets = [];
     private Quaternion[] rotationOffsets = [];
     private MotionRun[] runs = [];
+    private Renderer[]? renderers;
 
     /// <summary>
     /// Builds the lookup tables and takes the parts' authored poses, once; the first use does it otherwise, so a pooled copy
@@ -48,9 +49,10 @@ public sealed partial class Animator
             {
                 Part = partIndex,
                 Clock = motion.phase,
-                Speed = Id(motion.speedParameter),
-                Weight = Id(motion.weightParameter),
-                Trigger = Id(motion.trigger),
+                Speed = IndexOf(motion.speedParameter),
+                Weight = IndexOf(motion.weightParameter),
+                Trigger = IndexOf(motion.trigger),
+                IsTriggered = !string.IsNullOrEmpty(motion.trigger),
                 State = string.IsNullOrEmpty(motion.state) ? -1 : StateIndex(motion.state),
                 Idle = !string.IsNullOrEmpty(motion.trigger),
             };
@@ -61,9 +63,30 @@ public sealed partial class Animator
         baseRotations = [.. parts.Select(p => p.Node.LocalRotation)];
         positionOffsets = new Vector3[parts.Length];
         rotationOffsets = new Quaternion[parts.Length];
+        if (cullOffScreen)
+        {
+            FindRenderers();
+        }
     }
 
-    private static int Id(string name) => string.IsNullOrEmpty(name) ? 0 : ParameterId(name);
+    /// <summary>The index of a parameter in the values, or -1 for none; looked up once, so evaluating reads an array.</summary>
+    private int IndexOf(string name) =>
+        !string.IsNullOrEmpty(name) && parameterIndex.TryGetValue(ParameterId(name), out var index) ? index : -1;
+
+    /// <summary>Whether a camera sees a renderer of the model; the renderers are found by <see cref="Prepare"/>, or at the first ask when culling was turned on after it.</summary>
+    private bool AnyRendererVisible()
+    {
+        var found = renderers ?? FindRenderers();
+        foreach (var renderer in found)
+        {
+            if (renderer.IsVisible)
+            {
+                return true;
+            }
+        }
+
+        return found.Length == 0;
+    }
 
     private void Evaluate(float delta)
     {
@@ -113,7 +136,7 @@ public sealed partial class Animator
             }
 
             run.Clock += delta * motion.frequency * speed * ValueOf(run.Speed, 1);
-            if (run.Trigger != 0 && run.Clock - motion.phase >= 1)
+            if (run.IsTriggered && run.Clock - motion.phase >= 1)
             {
                 run.Idle = true;
                 return;
@@ -144,6 +167,14 @@ public sealed partial class Animator
 
     private void Rotate(int part, Vector3 axis, float degrees) =>
         rotationOffsets[part] = Quaternion.CreateFromAxisAngle(axis, float.DegreesToRadians(degrees)) * rotationOffsets[part];
+
+    private Renderer[] FindRenderers()
+    {
+        var found = new List<Renderer>();
+        SceneObject.GetComponentsInChildren(found, includeInactive: true);
+        renderers = [.. found];
+        return renderers;
+    }
 
     private static Vector3 AxisOf(AnimatorMotion motion)
     {
@@ -178,6 +209,7 @@ public sealed partial class Animator
         public int Speed;
         public int Weight;
         public int Trigger;
+        public bool IsTriggered;
         public int State;
         public bool Idle;
         public float Lean;

@@ -19,6 +19,12 @@ public sealed partial class Animator : Scenes.Component
     /// <summary>A factor on every motion's frequency.</summary>
     public float speed = 1;
 
+    /// <summary>
+    /// When set, the motions are not evaluated while no camera sees a renderer of the model: the parts keep their
+    /// last pose and triggers wait, and the state's clock runs on, so a model that comes back into view moves at once.
+    /// </summary>
+    public bool cullOffScreen;
+
     private readonly Dictionary<int, int> parameterIndex = [];
     private readonly HashSet<int> reportedMissing = [];
     private float[] values = [];
@@ -101,6 +107,11 @@ public sealed partial class Animator : Scenes.Component
         Prepare();
         var delta = Time.DeltaTime;
         AdvanceState(delta);
+        if (cullOffScreen && !AnyRendererVisible())
+        {
+            return;
+        }
+
         Evaluate(delta);
     }
 
@@ -136,7 +147,8 @@ public sealed partial class Animator : Scenes.Component
         return parameterIndex.TryGetValue(id, out var index) ? values[index] : 0;
     }
 
-    private float ValueOf(int id, float fallback) => id != 0 && parameterIndex.TryGetValue(id, out var index) ? values[index] : fallback;
+    /// <summary>The value of the parameter at <paramref name="index"/>, which <see cref="IndexOf"/> found once; a missing one gives <paramref name="fallback"/>.</summary>
+    private float ValueOf(int index, float fallback) => index >= 0 ? values[index] : fallback;
 
     private void AdvanceState(float delta)
     {
