@@ -14,7 +14,8 @@ namespace Velmar.Core;
 /// on those limbs and allocate one array, the size of the result. The two forms never hold the same value, so equal
 /// numbers have equal fields. The limbs field tells the form: null for text not read yet (as in a default number), the
 /// shared <see cref="SmallForm"/> for a value in the long field, and otherwise the magnitude, which is never changed
-/// once made and so is shared freely between copies.
+/// once made and so is shared freely between copies; only a <see cref="BigNumberAccumulator"/> writes over arrays of
+/// its own, and says how long the values it hands out hold.
 /// </remarks>
 [JsonConverter(typeof(BigNumberJsonConverter))]
 public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
