@@ -25,21 +25,30 @@ public sealed class FloatPeersBench : IBenchmark
     public void Run(BenchReport report)
     {
         var seconds = report.Quick ? 0.1 : 1.0;
-        var peerFigures = RunPeers(report, seconds);
-        if (peerFigures is null)
+        using var peers = PeerFolder.Install(report);
+        if (peers is null)
         {
             return;
         }
 
         report.Line("BigNumber keeps every digit; the float libraries keep about 16 significant digits and an exponent.");
+
+        // Each magnitude runs the peers and then our figures, one right after the other, so that a machine whose load
+        // changes meanwhile still gives ratios of work done side by side.
         foreach (var exponent in Exponents)
         {
+            var peerFigures = peers.Run(report, exponent, seconds);
+            if (peerFigures is null)
+            {
+                return;
+            }
+
             foreach (var (operation, nanoseconds) in OwnFigures(report, exponent))
             {
                 var line = $"{operation,-16} 10^{exponent,-5} BigNumber {nanoseconds,8:F2} ns";
                 foreach (var peer in Peers)
                 {
-                    if (peerFigures.TryGetValue((operation, exponent, peer), out var peerNanoseconds))
+                    if (peerFigures.TryGetValue((operation, peer), out var peerNanoseconds))
                     {
                         line += $"   {peer} {peerNanoseconds,8:F2} ns ({nanoseconds / peerNanoseconds,5:F2}x)";
                     }
@@ -122,53 +131,59 @@ public sealed class FloatPeersBench : IBenchmark
 
     private static void Keep(in BigNumber result) => sink += result.GetHashCode() & 1;
 
-    /// <summary>The peers' figures by operation, exponent and library; null, with the reason printed, when they cannot run.</summary>
-    private static Dictionary<(string, int, string), double>? RunPeers(BenchReport report, double seconds)
+    /// <summary>The temporary folder the peers are installed in; deleted on dispose.</summary>
+    private sealed class PeerFolder(DirectoryInfo folder) : IDisposable
     {
-        if (!CanRun("node") || !CanRun("npm"))
+        /// <summary>The installed peers; null, with the reason printed, when they cannot run.</summary>
+        public static PeerFolder? Install(BenchReport report)
         {
-            report.Line("skipped: node and npm are needed on PATH to run break_infinity.js and break_eternity.js");
-            return null;
-        }
-
-        var folder = Directory.CreateTempSubdirectory("borvale-bench-peers-");
-        try
-        {
-            var source = Path.Combine(AppContext.BaseDirectory, "Peers");
-            foreach (var file in (string[])["package.json", "package-lock.json", "peers.js"])
+            if (!CanRun("node") || !CanRun("npm"))
             {
-                File.Copy(Path.Combine(source, file), Path.Combine(folder.FullName, file));
-            }
-
-            // The lockfile pins every package and its hash; install scripts never run.
-            var install = Run("npm", folder.FullName, "ci", "--ignore-scripts", "--no-audit", "--no-fund", "--loglevel=error");
-            if (install.ExitCode != 0)
-            {
-                report.Line($"skipped: npm could not install the pinned peers (exit code {install.ExitCode}): {install.Error.Trim()}");
+                report.Line("skipped: node and npm are needed on PATH to run break_infinity.js and break_eternity.js");
                 return null;
             }
 
-            var run = Run("node", folder.FullName, "peers.js", string.Join(',', Exponents), seconds.ToString(CultureInfo.InvariantCulture));
+            var peers = new PeerFolder(Directory.CreateTempSubdirectory("borvale-bench-peers-"));
+            var source = Path.Combine(AppContext.BaseDirectory, "Peers");
+            foreach (var file in (string[])["package.json", "package-lock.json", "peers.js"])
+            {
+                File.Copy(Path.Combine(source, file), Path.Combine(peers.folder.FullName, file));
+            }
+
+            // The lockfile pins every package and its hash; install scripts never run.
+            var install = FloatPeersBench.Run("npm", peers.folder.FullName, "ci", "--ignore-scripts", "--no-audit", "--no-fund", "--loglevel=error");
+            if (install.ExitCode != 0)
+            {
+                report.Line($"skipped: npm could not install the pinned peers (exit code {install.ExitCode}): {install.Error.Trim()}");
+                peers.Dispose();
+                return null;
+            }
+
+            report.Line($"peers: break_infinity.js 2.2.0 and break_eternity.js 2.1.3 under node {FloatPeersBench.Run("node", peers.folder.FullName, "--version").Output.Trim()}");
+            return peers;
+        }
+
+        /// <summary>The peers' nanoseconds per call at one magnitude, by operation and library; null, with the reason printed, when the script fails.</summary>
+        public Dictionary<(string, string), double>? Run(BenchReport report, int exponent, double seconds)
+        {
+            var run = FloatPeersBench.Run("node", folder.FullName, "peers.js", exponent.ToString(CultureInfo.InvariantCulture), seconds.ToString(CultureInfo.InvariantCulture));
             if (run.ExitCode != 0)
             {
                 report.Line($"skipped: the peers' script failed (exit code {run.ExitCode}): {run.Error.Trim()}");
                 return null;
             }
 
-            var figures = new Dictionary<(string, int, string), double>();
+            var figures = new Dictionary<(string, string), double>();
             foreach (var line in run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
             {
                 var fields = line.Split('\t');
-                figures[(fields[0], int.Parse(fields[1], CultureInfo.InvariantCulture), fields[2])] = double.Parse(fields[3], CultureInfo.InvariantCulture);
+                figures[(fields[0], fields[2])] = double.Parse(fields[3], CultureInfo.InvariantCulture);
             }
 
-            report.Line($"peers: break_infinity.js 2.2.0 and break_eternity.js 2.1.3 under node {Run("node", folder.FullName, "--version").Output.Trim()}");
             return figures;
         }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
+
+        public void Dispose() => folder.Delete(recursive: true);
     }
 
     private static bool CanRun(string program)

@@ -114,7 +114,7 @@ public sealed class BigNumberAccumulator : IStatefulEvent<BigNumber>
             return amountSign == 0 && Republish();
         }
 
-        var target = spare is { } free && free.Length == magnitude.Length ? free : new ulong[magnitude.Length];
+        var target = spare is { } free && free.Length == magnitude.Length ? free : RewrittenLimbs.Make(magnitude.Length);
         if (amountSign * direction == sign)
         {
             if (Limbs.AddInto(magnitude, other, target) != 0)

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Velmar.Core;
 
 /// <summary>
@@ -9,9 +7,6 @@ namespace Velmar.Core;
 /// </summary>
 public static class BigNumberCopies
 {
-    private static readonly ConditionalWeakTable<ulong[], object> Made = [];
-    private static readonly object Mark = new();
-
     /// <summary>
     /// Makes <paramref name="target"/> hold the value and text of <paramref name="source"/> in limbs of its own. The
     /// next copy into the same record may write over them, so whoever keeps the value beyond that keeps a copy.
@@ -24,10 +19,9 @@ public static class BigNumberCopies
             return;
         }
 
-        if (!target.TryGetLarge(out _, out var own) || own.Length != magnitude.Length || !Made.TryGetValue(own, out _))
+        if (!target.TryGetLarge(out _, out var own) || own.Length != magnitude.Length || !RewrittenLimbs.Contains(own))
         {
-            own = new ulong[magnitude.Length];
-            Made.Add(own, Mark);
+            own = RewrittenLimbs.Make(magnitude.Length);
         }
 
         magnitude.CopyTo(own.AsSpan());

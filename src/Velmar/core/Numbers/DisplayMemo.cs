@@ -13,7 +13,7 @@ internal sealed class DisplayMemo(DisplayForm form, int capacity)
     // that never repeat, so an unbounded store would grow for the whole session.
     private readonly Dictionary<long, string> smallTexts = new(capacity);
     private readonly Dictionary<BigInteger, string> largeTexts = new(capacity, LowBitsComparer.Instance);
-    // Keyed by copies of the limbs: a number handed out by an accumulator shares limbs that a later change writes over.
+    // Limbs that an accumulator or a refilled copy writes over later are kept as a copy; all others never change.
     private readonly Dictionary<LargeKey, LargeText> largeNumberTexts = new(capacity);
     private long lastSmall;
     private string? lastSmallText;
@@ -90,7 +90,7 @@ internal sealed class DisplayMemo(DisplayForm form, int capacity)
                 largeNumberTexts.Clear();
             }
 
-            var kept = key with { Magnitude = [.. key.Magnitude] };
+            var kept = RewrittenLimbs.Contains(key.Magnitude) ? key with { Magnitude = [.. key.Magnitude] } : key;
             entry = new LargeText(kept, PrettyFormat.ToText(key.Sign, key.Magnitude, form));
             largeNumberTexts.Add(kept, entry);
         }

@@ -183,11 +183,7 @@ internal static class Limbs
     /// </summary>
     public static ulong[] Scale(ReadOnlySpan<ulong> value, uint multiplier, uint divisor)
     {
-        var common = Gcd(multiplier, divisor);
-        var factor = multiplier / common;
-        var reduced = divisor / common;
-        var shift = BitOperations.TrailingZeroCount(reduced);
-        var odd = reduced >> shift;
+        var (factor, shift, odd) = Reduce(multiplier, divisor);
         if (odd == 1)
         {
             var result = new ulong[value.Length + (TopMayStay(value, factor, shift) ? 1 : 0)];
@@ -208,6 +204,38 @@ internal static class Limbs
         var quotient = new ulong[product.Length - (product[^1] < odd ? 1 : 0)];
         DivideBySmall(product, quotient, odd);
         return quotient;
+    }
+
+    /// <summary>multiplier / divisor in lowest terms, the divisor split into a power of two and an odd factor; both must be nonzero.</summary>
+    public static (uint Factor, int Shift, uint Odd) Reduce(uint multiplier, uint divisor)
+    {
+        var common = Gcd(multiplier, divisor);
+        var reduced = divisor / common;
+        var shift = BitOperations.TrailingZeroCount(reduced);
+        return (multiplier / common, shift, reduced >> shift);
+    }
+
+    /// <summary>value × factor / (2^<paramref name="shift"/> × odd) truncated toward zero; false when the product leaves the 64-bit range.</summary>
+    public static bool TryScale(long value, uint factor, int shift, uint odd, out long result)
+    {
+        var high = Math.BigMul(value, factor, out var product);
+        if (high != product >> 63)
+        {
+            result = 0;
+            return false;
+        }
+
+        // A negative product rounds up before the shift, so that it truncates toward zero as a division does.
+        var shifted = (product + ((product >> 63) & ((1L << shift) - 1))) >> shift;
+        result = odd switch
+        {
+            1 => shifted,
+            5 => shifted / 5,
+            25 => shifted / 25,
+            125 => shifted / 125,
+            _ => shifted / odd,
+        };
+        return true;
     }
 
     /// <summary>
@@ -321,14 +349,24 @@ internal static class Limbs
         return (highest >> shift) != 0;
     }
 
+    /// <summary>The greatest common divisor of two nonzero numbers, by shifts and differences rather than divisions.</summary>
     private static uint Gcd(uint left, uint right)
     {
-        while (right != 0)
+        var twos = BitOperations.TrailingZeroCount(left | right);
+        left >>= BitOperations.TrailingZeroCount(left);
+        do
         {
-            (left, right) = (right, left % right);
-        }
+            right >>= BitOperations.TrailingZeroCount(right);
+            if (left > right)
+            {
+                (left, right) = (right, left);
+            }
 
-        return left;
+            right -= left;
+        }
+        while (right != 0);
+
+        return left << twos;
     }
 
     /// <summary>The odd divisors the usual precision leaves after reduction get code of their own, so that they divide by multiplying.</summary>
