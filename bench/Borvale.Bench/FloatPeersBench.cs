@@ -134,6 +134,8 @@ public sealed class FloatPeersBench : IBenchmark
     /// <summary>The temporary folder the peers are installed in; deleted on dispose.</summary>
     private sealed class PeerFolder(DirectoryInfo folder) : IDisposable
     {
+        private readonly DirectoryInfo folder = folder;
+
         /// <summary>The installed peers; null, with the reason printed, when they cannot run.</summary>
         public static PeerFolder? Install(BenchReport report)
         {
