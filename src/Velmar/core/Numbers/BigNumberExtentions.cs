@@ -107,7 +107,7 @@ public static class BigNumberExtentions
     public static BigNumber MultiplyByFloat(this in BigNumber value, float factor, int precision = 1000)
     {
         if (value.TryGetSmall(out var small) && small >= 1000 && factor != 0f
-            && TryScale(small, (int)(float)(precision * factor), precision, out var scaled))
+            && TryMultiplyDivide(small, (int)(float)(precision * factor), precision, out var scaled))
         {
             return new BigNumber(scaled);
         }
@@ -217,38 +217,6 @@ public static class BigNumberExtentions
         return scaled == 0 ? 1 : scaled;
     }
 
-    /// <summary>
-    /// value * multiplier / divisor truncated toward zero, as <see cref="BigInteger"/> computes it, with the fraction
-    /// reduced first, so that the usual factors shift instead of dividing; false when it leaves the 64-bit range.
-    /// </summary>
-    private static bool TryScale(long value, int multiplier, int divisor, out long result)
-    {
-        if (multiplier == 0 || divisor is 0 or int.MinValue || multiplier == int.MinValue)
-        {
-            return TryMultiplyDivide(value, multiplier, divisor, out result);
-        }
-
-        var (factor, shift, odd) = Limbs.Reduce((uint)Math.Abs(multiplier), (uint)Math.Abs(divisor));
-        if (!Limbs.TryScale(value, factor, shift, odd, out result))
-        {
-            return TryMultiplyDivide(value, multiplier, divisor, out result);
-        }
-
-        if ((multiplier ^ divisor) >= 0)
-        {
-            return true;
-        }
-
-        // Turned around, the lowest long would leave the range.
-        if (result == long.MinValue)
-        {
-            return TryMultiplyDivide(value, multiplier, divisor, out result);
-        }
-
-        result = -result;
-        return true;
-    }
-
     /// <summary>value * multiplier / divisor truncated toward zero, as <see cref="BigInteger"/> computes it; false when it leaves the 64-bit range.</summary>
     private static bool TryMultiplyDivide(long value, int multiplier, int divisor, out long result)
     {
@@ -261,7 +229,8 @@ public static class BigNumberExtentions
         var productHigh = Math.BigMul(value, multiplier, out var product);
         if (productHigh == product >> 63)
         {
-            result = product / divisor;
+            // The usual precision is a constant here, which the JIT divides by multiplying.
+            result = divisor == 1000 ? product / 1000 : product / divisor;
             return true;
         }
 

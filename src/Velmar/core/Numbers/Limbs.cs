@@ -26,6 +26,9 @@ internal static class Limbs
     private const uint DecimalChunk = 1_000_000_000;
     private const int DecimalChunkDigits = 9;
 
+    /// <summary>For each remainder by 1000, how many of 1000's twos (times 4) and fives a multiplier with it shares.</summary>
+    private static readonly byte[] CommonDivisorShares = MakeCommonDivisorShares();
+
     public static int Compare(ReadOnlySpan<ulong> left, ReadOnlySpan<ulong> right)
     {
         if (left.Length != right.Length)
@@ -209,33 +212,26 @@ internal static class Limbs
     /// <summary>multiplier / divisor in lowest terms, the divisor split into a power of two and an odd factor; both must be nonzero.</summary>
     public static (uint Factor, int Shift, uint Odd) Reduce(uint multiplier, uint divisor)
     {
+        if (divisor == CommonDivisor)
+        {
+            // 1000 is 2^3 × 5^3: the multiplier's remainder tells which of those it shares, and the divisions are by constants.
+            var shared = CommonDivisorShares[multiplier % CommonDivisor];
+            var twos = shared >> 2;
+            var fives = shared & 3;
+            var withoutTwos = multiplier >> twos;
+            return fives switch
+            {
+                0 => (withoutTwos, 3 - twos, 125),
+                1 => (withoutTwos / 5, 3 - twos, 25),
+                2 => (withoutTwos / 25, 3 - twos, 5),
+                _ => (withoutTwos / 125, 3 - twos, 1),
+            };
+        }
+
         var common = Gcd(multiplier, divisor);
         var reduced = divisor / common;
         var shift = BitOperations.TrailingZeroCount(reduced);
         return (multiplier / common, shift, reduced >> shift);
-    }
-
-    /// <summary>value × factor / (2^<paramref name="shift"/> × odd) truncated toward zero; false when the product leaves the 64-bit range.</summary>
-    public static bool TryScale(long value, uint factor, int shift, uint odd, out long result)
-    {
-        var high = Math.BigMul(value, factor, out var product);
-        if (high != product >> 63)
-        {
-            result = 0;
-            return false;
-        }
-
-        // A negative product rounds up before the shift, so that it truncates toward zero as a division does.
-        var shifted = (product + ((product >> 63) & ((1L << shift) - 1))) >> shift;
-        result = odd switch
-        {
-            1 => shifted,
-            5 => shifted / 5,
-            25 => shifted / 25,
-            125 => shifted / 125,
-            _ => shifted / odd,
-        };
-        return true;
     }
 
     /// <summary>
@@ -347,6 +343,25 @@ internal static class Limbs
         var high = Math.BigMul(value[^1], factor, out var low);
         var highest = high + (low > ulong.MaxValue - (factor - 1) ? 1UL : 0UL);
         return (highest >> shift) != 0;
+    }
+
+    private static byte[] MakeCommonDivisorShares()
+    {
+        var shares = new byte[CommonDivisor];
+        for (var remainder = 0; remainder < shares.Length; remainder++)
+        {
+            var common = Gcd((uint)remainder == 0 ? CommonDivisor : (uint)remainder, CommonDivisor);
+            var twos = BitOperations.TrailingZeroCount(common);
+            var fives = 0;
+            for (var rest = common >> twos; rest > 1; rest /= 5)
+            {
+                fives++;
+            }
+
+            shares[remainder] = (byte)((twos << 2) | fives);
+        }
+
+        return shares;
     }
 
     /// <summary>The greatest common divisor of two nonzero numbers, by shifts and differences rather than divisions.</summary>
