@@ -84,13 +84,7 @@ public sealed class FanView : BaseView
     protected override void OnInit()
     {
         anim = SceneObject.GetComponentInChildren<Animator>(includeInactive: true);
-        if (anim is not null)
-        {
-            // Nobody sees a fan off screen bob; the fans beside the road far ahead cost nothing to animate.
-            anim.cullOffScreen = true;
-            anim.Prepare();
-        }
-
+        anim?.Prepare();
         skin = SceneObject.GetComponentInChildren<MeshRenderer>(includeInactive: true);
         SceneObject.GetComponentsInChildren(coinFX, includeInactive: true);
 

@@ -11,7 +11,6 @@ public sealed partial class Animator
     private Vector3[] positionOffsets = [];
     private Quaternion[] rotationOffsets = [];
     private MotionRun[] runs = [];
-    private Renderer[]? renderers;
 
     /// <summary>
     /// Builds the lookup tables and takes the parts' authored poses, once; the first use does it otherwise, so a pooled copy
@@ -63,30 +62,11 @@ public sealed partial class Animator
         baseRotations = [.. parts.Select(p => p.Node.LocalRotation)];
         positionOffsets = new Vector3[parts.Length];
         rotationOffsets = new Quaternion[parts.Length];
-        if (cullOffScreen)
-        {
-            FindRenderers();
-        }
     }
 
     /// <summary>The index of a parameter in the values, or -1 for none; looked up once, so evaluating reads an array.</summary>
     private int IndexOf(string name) =>
         !string.IsNullOrEmpty(name) && parameterIndex.TryGetValue(ParameterId(name), out var index) ? index : -1;
-
-    /// <summary>Whether a camera sees a renderer of the model; the renderers are found by <see cref="Prepare"/>, or at the first ask when culling was turned on after it.</summary>
-    private bool AnyRendererVisible()
-    {
-        var found = renderers ?? FindRenderers();
-        foreach (var renderer in found)
-        {
-            if (renderer.IsVisible)
-            {
-                return true;
-            }
-        }
-
-        return found.Length == 0;
-    }
 
     private void Evaluate(float delta)
     {
@@ -167,14 +147,6 @@ public sealed partial class Animator
 
     private void Rotate(int part, Vector3 axis, float degrees) =>
         rotationOffsets[part] = Quaternion.CreateFromAxisAngle(axis, float.DegreesToRadians(degrees)) * rotationOffsets[part];
-
-    private Renderer[] FindRenderers()
-    {
-        var found = new List<Renderer>();
-        SceneObject.GetComponentsInChildren(found, includeInactive: true);
-        renderers = [.. found];
-        return renderers;
-    }
 
     private static Vector3 AxisOf(AnimatorMotion motion)
     {

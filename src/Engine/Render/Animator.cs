@@ -19,12 +19,6 @@ public sealed partial class Animator : Scenes.Component
     /// <summary>A factor on every motion's frequency.</summary>
     public float speed = 1;
 
-    /// <summary>
-    /// When set, the motions are not evaluated while no camera sees a renderer of the model: the parts keep their
-    /// last pose and triggers wait, and the state's clock runs on, so a model that comes back into view moves at once.
-    /// </summary>
-    public bool cullOffScreen;
-
     private readonly Dictionary<int, int> parameterIndex = [];
     private readonly HashSet<int> reportedMissing = [];
     private float[] values = [];
@@ -107,11 +101,6 @@ public sealed partial class Animator : Scenes.Component
         Prepare();
         var delta = Time.DeltaTime;
         AdvanceState(delta);
-        if (cullOffScreen && !AnyRendererVisible())
-        {
-            return;
-        }
-
         Evaluate(delta);
     }
 

@@ -115,28 +115,6 @@ public class AnimatorTests
         Assert.Equal(20, Angle(leg, Vector3.UnitZ), 0);
     }
 
-    [Fact]
-    public void A_culled_model_off_screen_keeps_its_pose_and_moves_again_once_a_camera_sees_it()
-    {
-        using var host = new TestHost();
-        var camera = host.Create<Camera>();
-        camera.Node.LocalPosition = new Vector3(0, 0, -10);
-        var (animator, leg) = Model(host, new AnimatorMotion { kind = MotionKind.WalkCycle, amplitude = 30, frequency = 1 });
-        leg.AddComponent<MeshRenderer>();
-        animator.cullOffScreen = true;
-        host.AdvanceTime(0.25);
-        Assert.Equal(30, Angle(leg), 0);
-
-        animator.SceneObject.Node.LocalPosition = new Vector3(0, 0, -50);
-        host.AdvanceTime(0.5);
-        var heldOffScreen = Angle(leg);
-        animator.SceneObject.Node.LocalPosition = Vector3.Zero;
-        host.AdvanceTime(0.5);
-
-        Assert.Equal(30, heldOffScreen, 0);
-        Assert.Equal(-30, Angle(leg), 0);
-    }
-
     /// <summary>The part's turn about <paramref name="axis"/> (x when not given), in degrees.</summary>
     private static float Angle(SceneObject part, Vector3? axis = null)
     {
