@@ -84,6 +84,9 @@ public sealed class SteadyFrameAllocationTests : ShippedScene
         var allocatingFrames = new List<string>();
         for (var i = 0; i < LateFrames; i++)
         {
+            // An autosave's write is let finish before the next frame: a frame that meets the writer's thread mid-write
+            // waits on its lock, which the runtime may then grow once, however large the credits are.
+            Assert.True(SpinWait.SpinUntil(() => !Game.Profile.Writer.Busy, TimeSpan.FromSeconds(30)), "an autosave did not finish");
             var before = GC.GetAllocatedBytesForCurrentThread();
             Host.Step();
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
