@@ -31,6 +31,9 @@ public sealed class AutosaveBench : IBenchmark
         var direct = report.Measure(profile.Save, report.Operations(300));
         report.Line($"baseline, direct save on the caller's thread:       {direct}  ({direct.NanosecondsPerOp / snapshot.NanosecondsPerOp:F0}x the autosave)");
 
+        // Both kinds of frame run through the warm-up first, so that neither is measured while still compiling.
+        report.WarmUp(() => CompareFrames(host, AutosaveEveryFrames));
+        Settle(writer);
         var frames = CompareFrames(host, report.Operations(6_000));
         Settle(writer);
         report.Line($"frames without an autosave: mean {frames.PlainMean / 1000,8:F1} us, worst {frames.PlainWorst / 1000,8:F1} us, {frames.PlainBytes:F1} B each");
@@ -87,7 +90,7 @@ public sealed class AutosaveBench : IBenchmark
         for (var frame = 0; frame < frames; frame++)
         {
             var saving = frame % AutosaveEveryFrames == 0;
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var before = AllocatedBytes.Total;
             watch.Restart();
             if (saving)
             {
@@ -99,14 +102,14 @@ public sealed class AutosaveBench : IBenchmark
             var nanoseconds = watch.Elapsed.TotalNanoseconds;
             if (saving)
             {
-                savingBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                savingBytes += AllocatedBytes.Total - before;
                 savingTotal += nanoseconds;
                 savingWorst = Math.Max(savingWorst, nanoseconds);
                 savingCount++;
             }
             else
             {
-                plainBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                plainBytes += AllocatedBytes.Total - before;
                 plainTotal += nanoseconds;
                 plainWorst = Math.Max(plainWorst, nanoseconds);
                 plainCount++;

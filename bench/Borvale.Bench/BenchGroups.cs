@@ -32,9 +32,9 @@ internal sealed class BenchGroups
     /// <summary>Group names, whole-frame groups first.</summary>
     public IEnumerable<string> Names => FrameGroups.Select(g => g.Name).Concat(MicroGroups.Select(t => t.Name));
 
-    /// <summary>Whether <paramref name="name"/> is picked by <paramref name="filters"/> (any part of the name, any case; no filters pick all).</summary>
+    /// <summary>Whether <paramref name="name"/> is picked by <paramref name="filters"/> (the whole name or its start, any case; no filters pick all).</summary>
     public static bool Selected(string name, IReadOnlyCollection<string> filters) =>
-        filters.Count == 0 || filters.Any(f => name.Contains(f, StringComparison.OrdinalIgnoreCase));
+        filters.Count == 0 || filters.Any(f => name.StartsWith(f, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>The filters that pick no group at all.</summary>
     public IEnumerable<string> Unmatched(IEnumerable<string> filters) =>

@@ -46,7 +46,7 @@ public sealed class BenchReport(TextWriter output, bool quick)
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        var bytesBefore = AllocatedBytes.Total;
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < operations; i++)
         {
@@ -54,7 +54,7 @@ public sealed class BenchReport(TextWriter output, bool quick)
         }
 
         watch.Stop();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        var bytes = AllocatedBytes.Total - bytesBefore;
         return new Measurement(watch.Elapsed.TotalNanoseconds / operations, (double)bytes / operations);
     }
 

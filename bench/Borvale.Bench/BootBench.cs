@@ -41,7 +41,7 @@ public sealed class BootBench : IBenchmark
             }
 
             watch.Stop();
-            report.Line($"cold boot: main scene up after {mainScene.TotalMilliseconds:F1} ms of real time, {mainFrames} frames (budget 1500 ms)");
+            report.Line($"cold boot: main scene up after {mainScene.TotalMilliseconds:F1} ms of real time, {mainFrames} frames (budget under 1 s)");
             report.Line($"cold boot: first frame with the scene's roads and carrier after {watch.Elapsed.TotalMilliseconds:F1} ms of real time, {frames} frames");
             host.Step(600);
             var frame = report.Measure(host.Step, report.Operations(20_000));

@@ -89,12 +89,12 @@ public sealed class BreakdownFrameBench : IBenchmark
             for (var i = 0; i < frames; i++)
             {
                 Script();
-                var before = GC.GetAllocatedBytesForCurrentThread();
+                var before = AllocatedBytes.Total;
                 watch.Start();
                 host.Step();
                 UISystem.BuildDrawList(drawList);
                 watch.Stop();
-                var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                var allocated = AllocatedBytes.Total - before;
                 bytes += allocated;
                 allocatingFrames += allocated > 0 ? 1 : 0;
                 if (panel.ShownRows != rows)

@@ -15,8 +15,11 @@ public sealed class GameFrameBench : IBenchmark
 {
     private const int TapEveryFrames = 120;
     private const int FansLevel = 17;
-    private static readonly int[] FanCounts = [10, 100, 1000];
-    private static readonly int[] CreditExponents = [6, 12, 18, 30, 100];
+    private const int OffScreenFans = 1000;
+    private const float OnScreenSide = 3f;
+    private const float OffScreenSide = 1000f;
+    private static readonly int[] FanCounts = [10, 100, 1000, 10_000];
+    private static readonly int[] CreditExponents = [6, 12, 18, 30, 100, 300, 1000, 3000];
 
     public string Name => "Game frame";
 
@@ -27,7 +30,7 @@ public sealed class GameFrameBench : IBenchmark
         report.WarmUp(frames.Step);
         var steady = frames.Measure(report.Operations(30_000));
         report.Line($"steady frame, {FanCount()} fans on the roads, fans level {Game.Profile.Fans.Value}: {steady}");
-        report.Line($"per frame: {steady.Nanoseconds / 1000:F1} us (budget 150 us), {steady.BytesPerFrame:F2} B allocated (budget 0 B)");
+        report.Line($"per frame: {steady.Nanoseconds / 1000:F1} us (budget 167 us), {steady.BytesPerFrame:F2} B allocated (budget 0 B)");
 
         foreach (var exponent in CreditExponents)
         {
@@ -35,16 +38,28 @@ public sealed class GameFrameBench : IBenchmark
             report.WarmUp(frames.Step);
             var measured = frames.Measure(report.Operations(10_000));
             report.Line($"credits near 10^{exponent,-3}: {measured}");
-            report.Line($"  {measured.BytesPerPayout:F1} B per payout over {measured.Payouts} payouts");
+            report.Line($"  {measured.BytesPerPayout:F1} B per payout over {measured.Payouts} payouts ({measured.MainThreadBytesPerPayout:F1} B on the main thread)");
         }
 
+        double? fewest = null;
         foreach (var count in FanCounts)
         {
             PlaceFans(count);
             report.WarmUp(frames.Step);
-            var measured = frames.Measure(report.Operations(10_000));
-            report.Line($"{FanCount(),5} fans placed, scroll stopped: {measured}");
+            var measured = frames.Measure(report.Operations(count >= 10_000 ? 2_000 : 10_000));
+            report.Line($"{FanCount(),5} fans placed ({VisibleFanCount()} on screen), scroll stopped: {measured}");
+            fewest ??= measured.Nanoseconds;
+            var added = count - FanCounts[0];
+            var perAddedFan = added > 0 ? $", {(measured.Nanoseconds - fewest.Value) / added / 1000:F3} us per fan beyond the first {FanCounts[0]}" : string.Empty;
+            report.Line($"  {measured.Nanoseconds / count / 1000:F3} us per fan{perAddedFan}");
         }
+
+        // The same fans far beside the roads, where no camera sees them.
+        PlaceFans(OffScreenFans, OffScreenSide);
+        report.WarmUp(frames.Step);
+        var offScreen = frames.Measure(report.Operations(10_000));
+        report.Line($"{FanCount(),5} fans placed off screen ({VisibleFanCount()} on screen), scroll stopped: {offScreen}");
+        report.Line($"  {(offScreen.Nanoseconds - fewest!.Value) / (OffScreenFans - FanCounts[0]) / 1000:F3} us per fan beyond the first {FanCounts[0]} on screen");
     });
 
     /// <summary>The first frame in which the scene controller has its roads and its carrier.</summary>
@@ -89,8 +104,22 @@ public sealed class GameFrameBench : IBenchmark
         return count;
     }
 
-    /// <summary>Stops the scroll and spreads <paramref name="count"/> fans along the roads ahead of the revenue line.</summary>
-    private static void PlaceFans(int count)
+    private static int VisibleFanCount()
+    {
+        var count = 0;
+        foreach (var road in Game.Views.SceneView.Roads)
+        {
+            foreach (var fan in road.ActiveFans)
+            {
+                count += fan.IsVisible ? 1 : 0;
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>Stops the scroll and spreads <paramref name="count"/> fans along the roads ahead of the revenue line, <paramref name="sideOffset"/> to either side.</summary>
+    private static void PlaceFans(int count, float sideOffset = OnScreenSide)
     {
         var scene = Game.Views.SceneView;
         scene.maxVisualSpeed = 0;
@@ -107,7 +136,7 @@ public sealed class GameFrameBench : IBenchmark
             var along = (i / roads.Count) / (float)((count / roads.Count) + 1);
             var start = road.StartPoint;
             var end = road.EndPoint;
-            var side = i % 2 == 0 ? -3f : 3f;
+            var side = i % 2 == 0 ? -sideOffset : sideOffset;
             fan.SceneObject.SetParent(road.SceneObject);
             fan.Node.Position = Vector3.Lerp(start, end, along) + new Vector3(side, 0, 0);
             fan.RevenueGenerated = true;
@@ -143,6 +172,7 @@ public sealed class GameFrameBench : IBenchmark
             GC.Collect();
             GC.WaitForPendingFinalizers();
             long bytes = 0;
+            long mainBytes = 0;
             long worst = 0;
             var allocatingFrames = 0;
             var recycles = 0;
@@ -160,12 +190,14 @@ public sealed class GameFrameBench : IBenchmark
                 }
 
                 var text = Game.Profile.Credits.Value.ToString();
-                var before = GC.GetAllocatedBytesForCurrentThread();
+                var before = AllocatedBytes.Total;
+                var mainBefore = GC.GetAllocatedBytesForCurrentThread();
                 watch.Start();
                 host.Step();
                 Engine.UI.UISystem.BuildDrawList(drawList);
                 watch.Stop();
-                var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                mainBytes += GC.GetAllocatedBytesForCurrentThread() - mainBefore;
+                var allocated = AllocatedBytes.Total - before;
                 bytes += allocated;
                 if (ReferenceEquals(text, Game.Profile.Credits.Value.ToString()))
                 {
@@ -185,17 +217,20 @@ public sealed class GameFrameBench : IBenchmark
                 }
             }
 
-            return new FrameFigures(watch.Elapsed.TotalNanoseconds / frames, (double)bytes / frames, allocatingFrames, worst, recycles, frames, textChanges, bytesWithoutTextChange, payouts, bytes);
+            return new FrameFigures(watch.Elapsed.TotalNanoseconds / frames, (double)bytes / frames, allocatingFrames, worst, recycles, frames, textChanges, bytesWithoutTextChange, payouts, bytes, mainBytes);
         }
     }
 
     private readonly record struct FrameFigures(
-        double Nanoseconds, double BytesPerFrame, int AllocatingFrames, long WorstBytes, int Recycles, int Frames, int CreditsTextChanges, long BytesWithoutTextChange, int Payouts, long Bytes)
+        double Nanoseconds, double BytesPerFrame, int AllocatingFrames, long WorstBytes, int Recycles, int Frames, int CreditsTextChanges, long BytesWithoutTextChange, int Payouts, long Bytes, long MainThreadBytes)
     {
         public double BytesPerPayout => Payouts == 0 ? 0 : (double)Bytes / Payouts;
 
+        public double MainThreadBytesPerPayout => Payouts == 0 ? 0 : (double)MainThreadBytes / Payouts;
+
         public override string ToString() =>
             $"{Nanoseconds / 1000,8:F1} us/frame {BytesPerFrame,8:F2} B/frame; {AllocatingFrames} of {Frames} frames allocated (worst {WorstBytes} B), "
-            + $"{Recycles} road recycles; {CreditsTextChanges} frames changed the credits text, the others allocated {BytesWithoutTextChange} B in all";
+            + $"{Recycles} road recycles; {CreditsTextChanges} frames changed the credits text, the others allocated {BytesWithoutTextChange} B in all; "
+            + $"main thread alone {(double)MainThreadBytes / Frames:F2} B/frame";
     }
 }

@@ -85,7 +85,7 @@ internal sealed class InterleavedRates
     private double Block(Action frame, int frames, bool isFirst)
     {
         frame();
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = AllocatedBytes.Total;
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
@@ -97,7 +97,7 @@ internal sealed class InterleavedRates
         {
             firstFrames += frames;
             firstSeconds += elapsed;
-            firstBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            firstBytes += AllocatedBytes.Total - before;
         }
         else
         {

@@ -20,12 +20,12 @@ public sealed class PlayThroughBench : IBenchmark
             var minutes = report.Quick ? 10 : 60;
             using var play = new PlayThroughHarness(Path.Combine(AppContext.BaseDirectory, "ShippedAssets"));
             var watch = Stopwatch.StartNew();
-            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            var allocatedBefore = AllocatedBytes.Total;
             play.PlayUntil(Math.Min(10, minutes), 1, 10);
             var warmHeap = PlayThroughHarness.SettledHeap();
             play.PlayUntil(minutes, 30, 60);
             watch.Stop();
-            var playedAllocation = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            var playedAllocation = AllocatedBytes.Total - allocatedBefore;
             var lateHeap = PlayThroughHarness.SettledHeap();
 
             var frames = minutes * 60 * 60;

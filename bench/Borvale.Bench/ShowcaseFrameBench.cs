@@ -84,9 +84,9 @@ public sealed class ShowcaseFrameBench : IBenchmark
             world.LoadScene("Showcase");
             report.WarmUp(world.Step);
 
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var before = AllocatedBytes.Total;
             var (frames, elapsed) = Loop(seconds, world.Step);
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var bytes = AllocatedBytes.Total - before;
             engineFps = frames / elapsed;
             report.Line($"engine, showcase at 540x960            {engineFps,8:F1} frames/s   {bytes / (double)frames,8:F1} B/frame   (budget: 60 or more)");
             report.Line($"  meshes drawn per frame: {backend.DrawnMeshes}");

@@ -30,7 +30,7 @@ public sealed partial class ProfileManager
 
         data.currentArea = areaLink;
         CurrentArea = record;
-        credits = new StatefulEvent<BigNumber>(record.credits);
+        credits = new BigNumberAccumulator(record.credits);
         credits.OnValueChanged += value => record.credits = value;
         speedLevel = new StatefulEvent<int>(record.speedLevel);
         speedLevel.OnValueChanged += value => record.speedLevel = value;

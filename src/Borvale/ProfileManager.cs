@@ -20,7 +20,7 @@ public sealed partial class ProfileManager
     /// <summary>Levels between two rating offers.</summary>
     public const int RateUsLevelStep = 3;
 
-    private StatefulEvent<BigNumber> credits = new(new BigNumber(0));
+    private BigNumberAccumulator credits = new(new BigNumber(0));
     private StatefulEvent<int> speedLevel = new(0);
     private StatefulEvent<int> fans = new(0);
     private StatefulEvent<int> cargoIndex = new(0);
@@ -117,15 +117,18 @@ public sealed partial class ProfileManager
     /// <summary>Adds credits earned by play to the current area's.</summary>
     public void AddCredits(BigNumber amount)
     {
-        credits.SetValue(credits.Value + amount);
+        credits.Add(amount);
         OnCreditsEarned(amount);
     }
 
     /// <summary>Adds credits that play did not earn (the cheat), which the statistics leave out.</summary>
-    public void GiveCredits(BigNumber amount) => credits.SetValue(credits.Value + amount);
+    public void GiveCredits(BigNumber amount) => credits.Add(amount);
 
     /// <summary>Takes <paramref name="amount"/> from the current area's credits; the caller checks affordability.</summary>
-    public void WithdrawCredits(BigNumber amount) => credits.SetValue(credits.Value - amount.Value);
+    public void WithdrawCredits(BigNumber amount) => credits.Subtract(amount);
+
+    /// <summary>Whether the current area's credits reach <paramref name="price"/>; compares in place, without a copy of the credits.</summary>
+    public bool CanAfford(in BigNumber price) => credits.CompareTo(price) >= 0;
 
     public bool HasPlayedInArea(AreaLink areaLink) => data.activatedAreas.Contains(areaLink);
 

@@ -46,7 +46,7 @@ public sealed class UpgradeManager
         return new BigNumber(new BigInteger((double)cost));
     }
 
-    public bool CanAffordUpgrade() => GetNextUpgradeCost() <= profileManager.Credits.Value;
+    public bool CanAffordUpgrade() => profileManager.CanAfford(GetNextUpgradeCost());
 
     /// <summary>A speed track below its maximum that credits cannot pay for, with upgrades for video enabled.</summary>
     public bool CanUpgradeForVideoAd() =>

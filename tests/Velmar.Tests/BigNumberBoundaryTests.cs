@@ -27,7 +27,10 @@ public class BigNumberBoundaryTests
         BigInteger.Pow(10, 1500) - 1,
     ];
 
-    private static readonly float[] Factors = [0f, 0.5f, 0.7f, 1.5f, 2.5f, 1.2345f, 1000f, -1.5f, 0.0001f, 3e9f];
+    // At the precision 1000 these reduce to every kind of fraction: a power of two below (3/2, 1/8), an odd factor of
+    // 5, 25 or 125 left (7/10, 1/25, 617/500, 1001/1000), a whole number, 1 and -1 (which turns the lowest long out of
+    // the range), and nothing at all.
+    private static readonly float[] Factors = [0f, 0.5f, 0.7f, 1.5f, 2.5f, 1.2345f, 1000f, -1.5f, 0.0001f, 3e9f, 1.25f, 0.04f, 1.001f, 0.125f, 1f, -1f];
 
     public static TheoryData<string, string> OperandPairs()
     {

@@ -7,8 +7,8 @@ namespace Borvale.Bench.Micro;
 
 /// <summary>
 /// The short display forms of an amount: a repeat of the last value shown, another value from the memo, and a value
-/// missing it, against plain formatting of the same value and against the same cut made on the decimal text
-/// without a memo; and the form written into characters.
+/// missing it, against the same short form cut from the decimal text without a memo (the baseline: the same work, not
+/// remembered) and against plain formatting of the value; and the form written into characters.
 /// </summary>
 [MemoryDiagnoser]
 public class PrettyStringBenchmarks
@@ -41,7 +41,7 @@ public class PrettyStringBenchmarks
         }
     }
 
-    [Benchmark(Baseline = true)]
+    [Benchmark]
     public string PlainFormat() => string.Format(CultureInfo.InvariantCulture, "{0}", value);
 
     /// <summary>The same value as the call before, as most frames show.</summary>
@@ -73,7 +73,7 @@ public class PrettyStringBenchmarks
         return written;
     }
 
-    [Benchmark]
+    [Benchmark(Baseline = true)]
     public string CutWithoutMemo()
     {
         var text = value.ToString(CultureInfo.InvariantCulture);

@@ -1,4 +1,5 @@
 using Borvale.Model;
+using Velmar.Core;
 
 namespace Borvale.Saves;
 
@@ -33,7 +34,7 @@ public static class ProfileCopy
 
             var from = source.areas[i];
             var to = areas[i];
-            to.credits = from.credits;
+            BigNumberCopies.CopyInto(ref to.credits, from.credits);
             to.cargoIndex = from.cargoIndex;
             to.speedLevel = from.speedLevel;
             to.fans = from.fans;

@@ -32,7 +32,7 @@ public sealed class PlayStatistics
     /// <summary>Copies every figure into <paramref name="target"/>.</summary>
     public void CopyTo(PlayStatistics target)
     {
-        target.creditsEarned = creditsEarned;
+        BigNumberCopies.CopyInto(ref target.creditsEarned, creditsEarned);
         target.secondsPlayed = secondsPlayed;
         target.taps = taps;
         target.fansPassed = fansPassed;

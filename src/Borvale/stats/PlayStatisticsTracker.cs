@@ -11,15 +11,15 @@ namespace Borvale.Stats;
 public sealed class PlayStatisticsTracker : IDisposable
 {
     private static readonly BigNumber Nothing = new(0);
-    private static readonly BigNumber FoldAt = new(1L << 62);
 
     private readonly ISerializator serializator;
     private readonly PlayStatistics record;
     private bool paused;
 
-    // Payouts are summed here while the sum fits in 64 bits, which allocates nothing, and folded into the lifetime
-    // figure (which may lie far beyond) when it grows large or the record is read.
-    private BigNumber pendingEarned = new(0);
+    // Payouts are summed here in place, which allocates nothing at any magnitude, and folded into the lifetime figure
+    // when the record is read; that figure grows in place too, unless the record was given another one meanwhile.
+    private readonly BigNumberAccumulator pendingEarned = new(new BigNumber(0));
+    private readonly BigNumberAccumulator lifetimeEarned = new(new BigNumber(0));
 
     /// <param name="serializator">Where the record is read from and stored.</param>
     /// <param name="unlockedAreas">The areas a fresh record starts with: those the profile already holds.</param>
@@ -58,14 +58,7 @@ public sealed class PlayStatisticsTracker : IDisposable
     /// <summary>Stores the figures on this thread, outside the profile's writes (before a restart).</summary>
     public void Save() => serializator.Serialize(Read(), overwrite: true);
 
-    public void AddEarned(BigNumber amount)
-    {
-        pendingEarned += amount;
-        if (pendingEarned >= FoldAt)
-        {
-            FoldEarned();
-        }
-    }
+    public void AddEarned(BigNumber amount) => pendingEarned.Add(amount);
 
     public void CountAreaUnlocked() => record.areasUnlocked++;
 
@@ -83,11 +76,21 @@ public sealed class PlayStatisticsTracker : IDisposable
 
     private void FoldEarned()
     {
-        if (pendingEarned != Nothing)
+        if (pendingEarned.CompareTo(Nothing) == 0)
         {
-            record.creditsEarned += pendingEarned;
-            pendingEarned = Nothing;
+            return;
         }
+
+        if (!record.creditsEarned.Equals(lifetimeEarned.Current))
+        {
+            lifetimeEarned.SetValue(record.creditsEarned);
+        }
+
+        lifetimeEarned.Add(pendingEarned.Value);
+        pendingEarned.SetValue(Nothing);
+
+        // Read on the main thread; the copies written beside the profile take limbs of their own.
+        record.creditsEarned = lifetimeEarned.Current;
     }
 
     /// <summary>The stored record, or a fresh one dated <paramref name="now"/> that counts <paramref name="unlockedAreas"/>.</summary>

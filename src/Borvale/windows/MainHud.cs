@@ -276,7 +276,8 @@ public sealed class MainHud : Window
         var shown = rollElapsed >= 0 ? RollUpValue(rollFrom, currentCredits, rollElapsed / RollUpDuration) : currentCredits;
         if (ShouldRollUp(shown, credits))
         {
-            rollFrom = shown;
+            // Kept over many payouts, while the credits handed to this handler share limbs a later payout writes over.
+            rollFrom = new BigNumber(shown.Value);
             rollElapsed = 0;
         }
         else if (rollElapsed < 0)

@@ -48,9 +48,10 @@ public sealed partial class Animator
             {
                 Part = partIndex,
                 Clock = motion.phase,
-                Speed = Id(motion.speedParameter),
-                Weight = Id(motion.weightParameter),
-                Trigger = Id(motion.trigger),
+                Speed = IndexOf(motion.speedParameter),
+                Weight = IndexOf(motion.weightParameter),
+                Trigger = IndexOf(motion.trigger),
+                IsTriggered = !string.IsNullOrEmpty(motion.trigger),
                 State = string.IsNullOrEmpty(motion.state) ? -1 : StateIndex(motion.state),
                 Idle = !string.IsNullOrEmpty(motion.trigger),
             };
@@ -63,7 +64,9 @@ public sealed partial class Animator
         rotationOffsets = new Quaternion[parts.Length];
     }
 
-    private static int Id(string name) => string.IsNullOrEmpty(name) ? 0 : ParameterId(name);
+    /// <summary>The index of a parameter in the values, or -1 for none; looked up once, so evaluating reads an array.</summary>
+    private int IndexOf(string name) =>
+        !string.IsNullOrEmpty(name) && parameterIndex.TryGetValue(ParameterId(name), out var index) ? index : -1;
 
     private void Evaluate(float delta)
     {
@@ -113,7 +116,7 @@ public sealed partial class Animator
             }
 
             run.Clock += delta * motion.frequency * speed * ValueOf(run.Speed, 1);
-            if (run.Trigger != 0 && run.Clock - motion.phase >= 1)
+            if (run.IsTriggered && run.Clock - motion.phase >= 1)
             {
                 run.Idle = true;
                 return;
@@ -178,6 +181,7 @@ public sealed partial class Animator
         public int Speed;
         public int Weight;
         public int Trigger;
+        public bool IsTriggered;
         public int State;
         public bool Idle;
         public float Lean;

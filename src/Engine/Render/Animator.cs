@@ -136,7 +136,8 @@ public sealed partial class Animator : Scenes.Component
         return parameterIndex.TryGetValue(id, out var index) ? values[index] : 0;
     }
 
-    private float ValueOf(int id, float fallback) => id != 0 && parameterIndex.TryGetValue(id, out var index) ? values[index] : fallback;
+    /// <summary>The value of the parameter at <paramref name="index"/>, which <see cref="IndexOf"/> found once; a missing one gives <paramref name="fallback"/>.</summary>
+    private float ValueOf(int index, float fallback) => index >= 0 ? values[index] : fallback;
 
     private void AdvanceState(float delta)
     {

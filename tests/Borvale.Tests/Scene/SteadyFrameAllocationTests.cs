@@ -47,6 +47,61 @@ public sealed class SteadyFrameAllocationTests : ShippedScene
     }
 
     [Fact]
+    public void Late_game_frames_with_credits_beyond_10_to_the_300_allocate_nothing()
+    {
+        // Every payout adds onto credits of a thousand bits and more, which grow in place; the shown "1,00..." changes
+        // only every many thousand payouts.
+        Game.Profile.AddCredits(new Velmar.Core.BigNumber(System.Numerics.BigInteger.Pow(10, 301)));
+        var fans = Game.Profile.FansUpgrade;
+        while (fans.Level < 17 && !fans.MaxLevelReached)
+        {
+            fans.TryUpgradeForCredits();
+            Host.Step(30);
+        }
+
+        Scene.speed = 40;
+        var first = Roads[0];
+        Assert.True(Host.StepUntil(() => Roads[0] != first, 600), "no road was recycled while warming up");
+        Host.Step(Frames);
+
+        // The snapshots the autosave takes in turn, and the lifetime figures written beside them, get limbs of their
+        // own in their first rounds and reuse them afterwards.
+        for (var i = 0; i < 4; i++)
+        {
+            Game.Profile.Autosave(withBackup: false);
+            Host.Step(30);
+            Assert.True(SpinWait.SpinUntil(() => !Game.Profile.Writer.Busy, TimeSpan.FromSeconds(30)), "the autosave did not finish");
+        }
+
+        // Play still grows something once in its first minutes (144 B at about 133 s, at any magnitude of the
+        // credits); the measured frames come after three minutes.
+        Assert.True(Host.StepUntil(() => Engine.Timing.Time.TimeSinceStart > 180, 60 * 60 * 5), "three minutes of play did not pass");
+
+        const int LateFrames = 10_000;
+        var creditsBefore = Credits;
+        var payouts = 0;
+        using var counting = Game.Profile.Credits.Subscribe(_ => payouts++);
+        var allocatingFrames = new List<string>();
+        for (var i = 0; i < LateFrames; i++)
+        {
+            // An autosave's write is let finish before the next frame: a frame that meets the writer's thread mid-write
+            // waits on its lock, which the runtime may then grow once, however large the credits are.
+            Assert.True(SpinWait.SpinUntil(() => !Game.Profile.Writer.Busy, TimeSpan.FromSeconds(30)), "an autosave did not finish");
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (allocated > 0)
+            {
+                allocatingFrames.Add($"frame {i}: {allocated} B");
+            }
+        }
+
+        Assert.True(payouts > 100, $"only {payouts} payouts while measuring");
+        Assert.True(Credits > creditsBefore && creditsBefore > System.Numerics.BigInteger.Pow(10, 300), "the credits did not grow beyond 10^300");
+        Assert.True(allocatingFrames.Count == 0, string.Join(", ", allocatingFrames.Take(20)));
+    }
+
+    [Fact]
     public void Roads_recycled_again_and_again_soon_after_the_start_make_no_fans()
     {
         // The mix of fan templates a road draws is random, so pools that held only the fans first placed would grow

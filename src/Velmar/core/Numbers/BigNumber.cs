@@ -14,7 +14,8 @@ namespace Velmar.Core;
 /// on those limbs and allocate one array, the size of the result. The two forms never hold the same value, so equal
 /// numbers have equal fields. The limbs field tells the form: null for text not read yet (as in a default number), the
 /// shared <see cref="SmallForm"/> for a value in the long field, and otherwise the magnitude, which is never changed
-/// once made and so is shared freely between copies.
+/// once made and so is shared freely between copies; only a <see cref="BigNumberAccumulator"/> writes over arrays of
+/// its own, and says how long the values it hands out hold.
 /// </remarks>
 [JsonConverter(typeof(BigNumberJsonConverter))]
 public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
@@ -317,6 +318,9 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
     internal readonly bool SameValue(in BigNumber other) =>
         small == other.small && (IsSmall ? other.IsSmall : !other.IsSmall && limbs.AsSpan().SequenceEqual(other.limbs));
 
+    /// <summary>The number of sign × magnitude for a magnitude of at least two limbs with none zero on top; it keeps the array as it is.</summary>
+    internal static BigNumber OfLimbs(long sign, ulong[] magnitude) => new(sign, magnitude);
+
     /// <summary>sign × magnitude × multiplier / divisor truncated toward zero, as <see cref="BigInteger"/> computes it, for a magnitude beyond 64 bits.</summary>
     internal static BigNumber MultiplyDivide(long sign, ReadOnlySpan<ulong> magnitude, int multiplier, int divisor)
     {
@@ -330,12 +334,9 @@ public struct BigNumber : IEquatable<BigNumber>, IComparable<BigNumber>
             return new BigNumber(0L);
         }
 
-        var length = magnitude.Length + 1;
-        using var scratch = new ScratchLimbs(length <= Limbs.StackLimbs ? stackalloc ulong[length] : default, length);
-        var product = scratch.Limbs;
-        product[^1] = Limbs.MultiplyInto(magnitude, (ulong)Math.Abs((long)multiplier), product);
-        Limbs.DivideInPlace(product, (uint)Math.Abs((long)divisor));
-        return FromMagnitude(sign * Math.Sign(multiplier) * Math.Sign(divisor), product);
+        var scaled = Limbs.Scale(magnitude, (uint)Math.Abs((long)multiplier), (uint)Math.Abs((long)divisor));
+        var resultSign = sign * Math.Sign(multiplier) * Math.Sign(divisor);
+        return scaled.Length >= 2 ? new BigNumber(resultSign, scaled) : FromMagnitude(resultSign, scaled);
     }
 
     internal static bool TryParse(string? text, out BigInteger value) =>

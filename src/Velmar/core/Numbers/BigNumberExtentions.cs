@@ -229,7 +229,8 @@ public static class BigNumberExtentions
         var productHigh = Math.BigMul(value, multiplier, out var product);
         if (productHigh == product >> 63)
         {
-            result = product / divisor;
+            // The usual precision is a constant here, which the JIT divides by multiplying.
+            result = divisor == 1000 ? product / 1000 : product / divisor;
             return true;
         }
 

@@ -13,7 +13,8 @@ internal sealed class DisplayMemo(DisplayForm form, int capacity)
     // that never repeat, so an unbounded store would grow for the whole session.
     private readonly Dictionary<long, string> smallTexts = new(capacity);
     private readonly Dictionary<BigInteger, string> largeTexts = new(capacity, LowBitsComparer.Instance);
-    private readonly Dictionary<LargeKey, string> largeNumberTexts = new(capacity);
+    // Limbs that an accumulator or a refilled copy writes over later are kept as a copy; all others never change.
+    private readonly Dictionary<LargeKey, LargeText> largeNumberTexts = new(capacity);
     private long lastSmall;
     private string? lastSmallText;
     private BigInteger lastLarge;
@@ -82,20 +83,21 @@ internal sealed class DisplayMemo(DisplayForm form, int capacity)
             return lastLargeNumberText;
         }
 
-        if (!largeNumberTexts.TryGetValue(key, out var text))
+        if (!largeNumberTexts.TryGetValue(key, out var entry))
         {
             if (largeNumberTexts.Count >= PrettyFormat.MemoBound)
             {
                 largeNumberTexts.Clear();
             }
 
-            text = PrettyFormat.ToText(key.Sign, key.Magnitude, form);
-            largeNumberTexts.Add(key, text);
+            var kept = RewrittenLimbs.Contains(key.Magnitude) ? key with { Magnitude = [.. key.Magnitude] } : key;
+            entry = new LargeText(kept, PrettyFormat.ToText(key.Sign, key.Magnitude, form));
+            largeNumberTexts.Add(kept, entry);
         }
 
-        lastLargeNumber = key;
-        lastLargeNumberText = text;
-        return text;
+        lastLargeNumber = entry.Key;
+        lastLargeNumberText = entry.Text;
+        return entry.Text;
     }
 
     /// <summary>Writes the text into <paramref name="destination"/>: a copy of a text made before, or the characters formatted in place without keeping them.</summary>
@@ -151,11 +153,11 @@ internal sealed class DisplayMemo(DisplayForm form, int capacity)
             return Copy(lastLargeNumberText, destination, out charsWritten);
         }
 
-        if (largeNumberTexts.TryGetValue(key, out var text))
+        if (largeNumberTexts.TryGetValue(key, out var entry))
         {
-            lastLargeNumber = key;
-            lastLargeNumberText = text;
-            return Copy(text, destination, out charsWritten);
+            lastLargeNumber = entry.Key;
+            lastLargeNumberText = entry.Text;
+            return Copy(entry.Text, destination, out charsWritten);
         }
 
         Span<char> result = stackalloc char[PrettyFormat.MaxLength];
@@ -188,4 +190,7 @@ internal sealed class DisplayMemo(DisplayForm form, int capacity)
 
         public override int GetHashCode() => HashCode.Combine(Sign, Magnitude.Length, Magnitude[0]);
     }
+
+    /// <summary>A text with the key it is kept under, so that the last value remembered is the memo's own copy.</summary>
+    private readonly record struct LargeText(LargeKey Key, string Text);
 }

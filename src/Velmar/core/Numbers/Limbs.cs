@@ -26,6 +26,9 @@ internal static class Limbs
     private const uint DecimalChunk = 1_000_000_000;
     private const int DecimalChunkDigits = 9;
 
+    /// <summary>For each remainder by 1000, how many of 1000's twos (times 4) and fives a multiplier with it shares.</summary>
+    private static readonly byte[] CommonDivisorShares = MakeCommonDivisorShares();
+
     public static int Compare(ReadOnlySpan<ulong> left, ReadOnlySpan<ulong> right)
     {
         if (left.Length != right.Length)
@@ -82,6 +85,31 @@ internal static class Limbs
         }
 
         return sum.AsSpan(0, left.Length).ToArray();
+    }
+
+    /// <summary>Writes left + right into <paramref name="sum"/> (as long as <paramref name="left"/>, which has at least as many limbs as <paramref name="right"/>); returns the carry out of the top limb.</summary>
+    public static ulong AddInto(ReadOnlySpan<ulong> left, ReadOnlySpan<ulong> right, Span<ulong> sum)
+    {
+        ulong carry = 0;
+        var i = 0;
+        for (; i < right.Length; i++)
+        {
+            var a = left[i];
+            var b = right[i];
+            var s = a + b + carry;
+            carry = ((a & b) | ((a | b) & ~s)) >> 63;
+            sum[i] = s;
+        }
+
+        for (; carry != 0 && i < left.Length; i++)
+        {
+            var s = left[i] + 1;
+            carry = s == 0 ? 1UL : 0UL;
+            sum[i] = s;
+        }
+
+        left[i..].CopyTo(sum[i..]);
+        return carry;
     }
 
     /// <summary>value × factor, for a factor of at least 1.</summary>
@@ -148,7 +176,99 @@ internal static class Limbs
 
     /// <summary>Divides <paramref name="value"/> in place by a nonzero 32-bit divisor, truncating; returns the remainder.</summary>
     public static uint DivideInPlace(Span<ulong> value, uint divisor) =>
-        divisor == CommonDivisor ? DivideInPlaceBy(value, CommonDivisor) : DivideInPlaceBy(value, divisor);
+        divisor == CommonDivisor ? DivideBy(value, value, CommonDivisor) : DivideBy(value, value, divisor);
+
+    /// <summary>
+    /// value × multiplier / divisor truncated, for a nonzero magnitude, multiplier and divisor, in an array written once
+    /// (a result whose top limb turns out zero, which only a factor below 1 can give, is copied shorter). The fraction is
+    /// reduced first, so the usual factors at the usual precision (1500/1000 is 3/2) take one multiply whose pass also
+    /// shifts out the divisor's factors of two, and one small division only when an odd factor is left.
+    /// </summary>
+    public static ulong[] Scale(ReadOnlySpan<ulong> value, uint multiplier, uint divisor)
+    {
+        var (factor, shift, odd) = Reduce(multiplier, divisor);
+        if (odd == 1)
+        {
+            var result = new ulong[value.Length + (TopMayStay(value, factor, shift) ? 1 : 0)];
+            MultiplyShiftInto(value, factor, shift, result);
+            return result[^1] != 0 ? result : Trim(result).ToArray();
+        }
+
+        var length = value.Length + 1;
+        using var scratch = new ScratchLimbs(length <= StackLimbs ? stackalloc ulong[length] : default, length);
+        MultiplyShiftInto(value, factor, shift, scratch.Limbs);
+        var product = Trim(scratch.Limbs);
+        if (product.IsEmpty)
+        {
+            return [];
+        }
+
+        // Dividing from the top, the quotient loses a limb exactly when the top limb is below the divisor.
+        var quotient = new ulong[product.Length - (product[^1] < odd ? 1 : 0)];
+        DivideBySmall(product, quotient, odd);
+        return quotient;
+    }
+
+    /// <summary>multiplier / divisor in lowest terms, the divisor split into a power of two and an odd factor; both must be nonzero.</summary>
+    public static (uint Factor, int Shift, uint Odd) Reduce(uint multiplier, uint divisor)
+    {
+        if (divisor == CommonDivisor)
+        {
+            // 1000 is 2^3 × 5^3: the multiplier's remainder tells which of those it shares, and the divisions are by constants.
+            var shared = CommonDivisorShares[multiplier % CommonDivisor];
+            var twos = shared >> 2;
+            var fives = shared & 3;
+            var withoutTwos = multiplier >> twos;
+            return fives switch
+            {
+                0 => (withoutTwos, 3 - twos, 125),
+                1 => (withoutTwos / 5, 3 - twos, 25),
+                2 => (withoutTwos / 25, 3 - twos, 5),
+                _ => (withoutTwos / 125, 3 - twos, 1),
+            };
+        }
+
+        var common = Gcd(multiplier, divisor);
+        var reduced = divisor / common;
+        var shift = BitOperations.TrailingZeroCount(reduced);
+        return (multiplier / common, shift, reduced >> shift);
+    }
+
+    /// <summary>
+    /// Writes value × factor / 2^<paramref name="shift"/> into <paramref name="destination"/>, one limb longer than the
+    /// value, or as long when the top limb of the result is known to be zero.
+    /// </summary>
+    public static void MultiplyShiftInto(ReadOnlySpan<ulong> value, ulong factor, int shift, Span<ulong> destination)
+    {
+        if (shift == 0)
+        {
+            var top = MultiplyInto(value, factor, destination);
+            if (destination.Length > value.Length)
+            {
+                destination[value.Length] = top;
+            }
+
+            return;
+        }
+
+        // Each limb of the product is written out shifted once the next one is known.
+        var back = 64 - shift;
+        var carry = Math.BigMul(value[0], factor, out var previous);
+        for (var i = 1; i < value.Length; i++)
+        {
+            var high = Math.BigMul(value[i], factor, out var low);
+            low += carry;
+            carry = high + (low < carry ? 1UL : 0UL);
+            destination[i - 1] = (previous >> shift) | (low << back);
+            previous = low;
+        }
+
+        destination[value.Length - 1] = (previous >> shift) | (carry << back);
+        if (destination.Length > value.Length)
+        {
+            destination[value.Length] = carry >> shift;
+        }
+    }
 
     /// <summary>
     /// The first <see cref="LeadingDigitCount"/> decimal digits of a magnitude beyond 64 bits and its count of digits,
@@ -185,7 +305,7 @@ internal static class Limbs
         var length = rest.Length;
         while (length > 0)
         {
-            var chunk = DivideInPlaceBy(rest[..length], DecimalChunk);
+            var chunk = DivideBy(rest[..length], rest[..length], DecimalChunk);
             while (length > 0 && rest[length - 1] == 0)
             {
                 length--;
@@ -216,21 +336,96 @@ internal static class Limbs
         return value[..length];
     }
 
-    // Inlined where the divisor is a constant, so that the JIT divides by multiplying.
+    /// <summary>Whether value × factor / 2^<paramref name="shift"/> may need a limb more than the value: only its top limb's product and the carry below it can tell.</summary>
+    private static bool TopMayStay(ReadOnlySpan<ulong> value, ulong factor, int shift)
+    {
+        // The carry into the top limb's product is below the factor.
+        var high = Math.BigMul(value[^1], factor, out var low);
+        var highest = high + (low > ulong.MaxValue - (factor - 1) ? 1UL : 0UL);
+        return (highest >> shift) != 0;
+    }
+
+    private static byte[] MakeCommonDivisorShares()
+    {
+        var shares = new byte[CommonDivisor];
+        for (var remainder = 0; remainder < shares.Length; remainder++)
+        {
+            var common = Gcd((uint)remainder == 0 ? CommonDivisor : (uint)remainder, CommonDivisor);
+            var twos = BitOperations.TrailingZeroCount(common);
+            var fives = 0;
+            for (var rest = common >> twos; rest > 1; rest /= 5)
+            {
+                fives++;
+            }
+
+            shares[remainder] = (byte)((twos << 2) | fives);
+        }
+
+        return shares;
+    }
+
+    /// <summary>The greatest common divisor of two nonzero numbers, by shifts and differences rather than divisions.</summary>
+    private static uint Gcd(uint left, uint right)
+    {
+        var twos = BitOperations.TrailingZeroCount(left | right);
+        left >>= BitOperations.TrailingZeroCount(left);
+        do
+        {
+            right >>= BitOperations.TrailingZeroCount(right);
+            if (left > right)
+            {
+                (left, right) = (right, left);
+            }
+
+            right -= left;
+        }
+        while (right != 0);
+
+        return left << twos;
+    }
+
+    /// <summary>The odd divisors the usual precision leaves after reduction get code of their own, so that they divide by multiplying.</summary>
+    private static void DivideBySmall(ReadOnlySpan<ulong> dividend, Span<ulong> quotient, uint divisor)
+    {
+        switch (divisor)
+        {
+            case 5:
+                DivideBy(dividend, quotient, 5u);
+                break;
+            case 25:
+                DivideBy(dividend, quotient, 25u);
+                break;
+            case 125:
+                DivideBy(dividend, quotient, 125u);
+                break;
+            default:
+                DivideBy(dividend, quotient, divisor);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Writes <paramref name="dividend"/> / <paramref name="divisor"/> into <paramref name="quotient"/>, as long or, when the
+    /// top limb of the quotient is zero, one limb shorter; the two may be the same span. Returns the remainder. Inlined
+    /// where the divisor is a constant, so that the JIT divides by multiplying.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static uint DivideInPlaceBy(Span<ulong> value, uint divisor)
+    private static uint DivideBy(ReadOnlySpan<ulong> dividend, Span<ulong> quotient, uint divisor)
     {
         ulong remainder = 0;
-        for (var i = value.Length - 1; i >= 0; i--)
+        for (var i = dividend.Length - 1; i >= 0; i--)
         {
-            var limb = value[i];
+            var limb = dividend[i];
             var upper = (remainder << 32) | (limb >> 32);
             var upperQuotient = upper / divisor;
             remainder = upper - (upperQuotient * divisor);
             var lower = (remainder << 32) | (uint)limb;
             var lowerQuotient = lower / divisor;
             remainder = lower - (lowerQuotient * divisor);
-            value[i] = (upperQuotient << 32) | lowerQuotient;
+            if (i < quotient.Length)
+            {
+                quotient[i] = (upperQuotient << 32) | lowerQuotient;
+            }
         }
 
         return (uint)remainder;
