@@ -236,18 +236,8 @@ public sealed class MainHudTests : BootedGameTest
     [Fact]
     public void The_flying_button_heads_for_the_screen_point_the_player_pressed()
     {
-        Boot();
-        var button = Find("SuperBooster").GetComponent<SuperBoosterButton>()!;
-        var booster = Settings.boosters.superBoosters[0].Value!;
-        booster.buttonShowDuration = 30;
-        button.SetUp(booster);
-        button.Show();
-        var rect = button.SceneObject.GetComponent<LayoutRect>()!;
         var pressed = new Vector2(300, 700);
-
-        Host.Press(pressed);
-        Host.Step();
-        Host.Release();
+        var (button, rect) = FlyingButtonAfterAPressAt(pressed);
         var closest = float.MaxValue;
         for (var i = 0; i < 60 && button.TimeLeft > 0; i++)
         {
@@ -261,18 +251,8 @@ public sealed class MainHudTests : BootedGameTest
     [Fact]
     public void The_flying_button_passes_over_a_tap_on_its_way_and_takes_one_only_after_resting_under_the_press()
     {
-        Boot();
-        var button = Find("SuperBooster").GetComponent<SuperBoosterButton>()!;
-        var booster = Settings.boosters.superBoosters[0].Value!;
-        booster.buttonShowDuration = 30;
-        button.SetUp(booster);
-        button.Show();
-        var rect = button.SceneObject.GetComponent<LayoutRect>()!;
         var pressed = new Vector2(300, 700);
-
-        Host.Press(pressed);
-        Host.Step();
-        Host.Release();
+        var (button, rect) = FlyingButtonAfterAPressAt(pressed);
         Host.Step();
         button.OnPointerClick(new PointerEventData());
         Settle();
@@ -310,4 +290,20 @@ public sealed class MainHudTests : BootedGameTest
     }
 
     private SceneObject Find(string path) => Hud.SceneObject.Find(path) ?? throw new InvalidOperationException("no object at " + path);
+
+    /// <summary>Boots, shows the flying button with a long show time, and presses the screen at <paramref name="pressed"/> once.</summary>
+    private (SuperBoosterButton Button, LayoutRect Rect) FlyingButtonAfterAPressAt(Vector2 pressed)
+    {
+        Boot();
+        var button = Find("SuperBooster").GetComponent<SuperBoosterButton>()!;
+        var booster = Settings.boosters.superBoosters[0].Value!;
+        booster.buttonShowDuration = 30;
+        button.SetUp(booster);
+        button.Show();
+
+        Host.Press(pressed);
+        Host.Step();
+        Host.Release();
+        return (button, button.SceneObject.GetComponent<LayoutRect>()!);
+    }
 }
