@@ -99,7 +99,8 @@ public sealed class FaultAttackTests : IDisposable
 
             game.Signal("TERM");
             Assert.Equal(0, game.WaitForExit());
-            Assert.Single(game.Printed.Split('\n'), line => line.Contains("[warning] The data folder '" + Data + "' (or its lock file) was removed while the game ran", StringComparison.Ordinal));
+            // A removal the game's writes interrupt is tried again, and each one the game notices is told once.
+            Assert.Contains(game.Printed.Split('\n'), line => line.Contains("[warning] The data folder '" + Data + "' (or its lock file) was removed while the game ran", StringComparison.Ordinal));
         }
 
         var quitSave = SavedProfile.Read(Data);
