@@ -24,6 +24,9 @@ public sealed class MainHud : Window
     /// <summary>How fast the gauge follows the speed (per second).</summary>
     public const float GaugeFollowRate = 3f;
 
+    /// <summary>What the HUD says once the last level is reached: what is left to do.</summary>
+    public const string LastLevelKey = "last_level_reached";
+
     private const string AmountSlot = "{0}";
     private const int RevenueTextLength = 96;
 
@@ -87,6 +90,7 @@ public sealed class MainHud : Window
 
     private readonly Subscriptions hudSubscriptions = new();
     private readonly Action refreshLevel;
+    private readonly Action<int> onLevelUp;
     private readonly ValueHanlder<BigNumber> onCreditsChanged;
     private readonly ValueHanlder<int> onCargoChanged;
     private readonly ValueHanlder<BigInteger> onRevenueChanged;
@@ -108,6 +112,7 @@ public sealed class MainHud : Window
     public MainHud()
     {
         refreshLevel = RefreshLevel;
+        onLevelUp = OnLevelUp;
         onCreditsChanged = OnCreditsChanged;
         onCargoChanged = _ => OnCargoChanged();
         onRevenueChanged = ShowRevenue;
@@ -130,6 +135,8 @@ public sealed class MainHud : Window
         var levels = profile.LevelManager;
         levels.OnValuesChanged += refreshLevel;
         hudSubscriptions.Track(() => levels.OnValuesChanged -= refreshLevel);
+        levels.OnLevelUp += onLevelUp;
+        hudSubscriptions.Track(() => levels.OnLevelUp -= onLevelUp);
         SetUpBoundValues();
 
         levelUpButton.OnClick.AddListener(() => ui.ShowNewLevelWindow());
@@ -260,6 +267,15 @@ public sealed class MainHud : Window
         if (!cascadeBoosterButton.SceneObject.ActiveSelf)
         {
             cascadeBoosterButton.BindNext();
+        }
+    }
+
+    // The last level is an event: the player is told what is left.
+    private void OnLevelUp(int level)
+    {
+        if (profile.LevelManager.IsMaxLevelReached())
+        {
+            ui.ShowError(LastLevelKey);
         }
     }
 

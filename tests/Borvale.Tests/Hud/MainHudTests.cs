@@ -152,6 +152,27 @@ public sealed class MainHudTests : BootedGameTest
         Assert.Equal(bar, Find("Level/Bar").ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(5, false)]
+    public void Reaching_the_last_level_tells_the_player_what_is_left_and_an_earlier_level_up_says_nothing(int maxLevel, bool last)
+    {
+        SettingsJson["level"]!["maxLevel"] = maxLevel;
+        Boot();
+        var levels = Profile.LevelManager;
+
+        levels.AddExperience(levels.NextLevelExperience);
+        levels.LevelUp(false, 0);
+        Settle();
+
+        var popUp = Window<Velmar.Utils.UI.PopUpWindow>();
+        Assert.Equal(last, popUp.IsShown);
+        if (last)
+        {
+            Assert.Equal(Game.Main.Local.GetText(MainHud.LastLevelKey), TextAt(popUp, "Card/Panel/Message"));
+        }
+    }
+
     [Fact]
     public void A_revenue_of_nothing_is_written_with_the_per_second_suffix()
     {
