@@ -18,7 +18,7 @@ public sealed partial class BuiltInSheetTests
     [
         ("ok", "German"), ("ok", "French"), ("save_export", "German"), ("save_import", "German"), ("no", "Spanish"), ("error", "Spanish"),
         ("version", "German"), ("version", "French"), ("level", "German"),
-        ("max", "German"), ("max", "French"), ("vibration", "German"), ("vibration", "French"),
+        ("max", "German"), ("max", "French"),
         ("upgrade_fans", "German"), ("upgrade_fans", "Spanish"), ("upgrade_fans", "French"),
         ("per_second", "German"), ("per_second", "Spanish"), ("per_second", "French"),
         ("Canyon", "French"), ("Glacier", "French"),
