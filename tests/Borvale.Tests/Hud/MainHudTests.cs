@@ -294,6 +294,24 @@ public sealed class MainHudTests : BootedGameTest
     }
 
     [Fact]
+    public void A_finger_points_at_the_speed_card_while_the_first_upgrade_waits_and_shrinks_away_once_bought()
+    {
+        Boot();
+        var finger = Find("Bottom/Upgrades/Speed/Hint/Finger").Node;
+        Host.Step(5);
+        Assert.True(finger.LocalScale.X < 0.05f, "a finger while nothing can be bought: scale " + finger.LocalScale.X);
+
+        Profile.AddCredits(1_000);
+        Host.Step(5);
+        Assert.True(finger.LocalScale.X > 0.8f, "the finger is not shown: scale " + finger.LocalScale.X);
+
+        Click(Hud, "Bottom/Upgrades/Speed");
+        Host.Step(5);
+
+        Assert.True(finger.LocalScale.X < 0.05f, "the finger did not shrink: scale " + finger.LocalScale.X);
+    }
+
+    [Fact]
     public void The_tutorial_finger_pulses_while_the_first_level_up_waits_and_shrinks_away_once_taken()
     {
         Boot();
