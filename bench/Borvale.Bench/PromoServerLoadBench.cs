@@ -2,7 +2,7 @@ using System.Net;
 using Borvale.Bench.PromoLoad;
 using PromoServer.Secrets;
 using PromoServer.Storage;
-using PromoServer.Tests.Fixtures;
+using PromoServer.TestSupport;
 using static Borvale.Bench.PromoLoad.LoadClients;
 
 namespace Borvale.Bench;

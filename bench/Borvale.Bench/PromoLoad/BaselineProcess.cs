@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using PromoServer.Tests.Fixtures;
+using PromoServer.TestSupport;
 
 namespace Borvale.Bench.PromoLoad;
 

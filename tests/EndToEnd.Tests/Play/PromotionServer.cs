@@ -1,4 +1,4 @@
-using PromoServer.Tests.Fixtures;
+using PromoServer.TestSupport;
 
 namespace EndToEnd.Tests.Play;
 

@@ -2,7 +2,6 @@ using System.Net;
 using System.Net.Sockets;
 using PromoServer.Secrets;
 using PromoServer.Storage;
-using PromoServer.Tests.Fixtures;
 
 namespace PromoServer.Tests.Hosting;
 

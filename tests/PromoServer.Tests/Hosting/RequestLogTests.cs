@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using PromoServer.Protocol;
-using PromoServer.Tests.Fixtures;
 
 namespace PromoServer.Tests.Hosting;
 

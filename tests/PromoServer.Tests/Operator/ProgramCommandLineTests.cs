@@ -1,4 +1,3 @@
-using PromoServer.Tests.Fixtures;
 
 namespace PromoServer.Tests.Operator;
 

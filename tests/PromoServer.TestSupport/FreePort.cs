@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace PromoServer.Tests.Fixtures;
+namespace PromoServer.TestSupport;
 
 /// <summary>A loopback port nothing listens on right now, for a server that must be told its port in advance.</summary>
 public static class FreePort

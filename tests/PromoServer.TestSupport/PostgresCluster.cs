@@ -3,7 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using Npgsql;
 
-namespace PromoServer.Tests.Fixtures;
+namespace PromoServer.TestSupport;
 
 /// <summary>
 /// A throw-away PostgreSQL cluster on loopback in a temporary folder, from Debian's postgresql package; run as the

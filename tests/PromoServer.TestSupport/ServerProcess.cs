@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text.Json;
 
-namespace PromoServer.Tests.Fixtures;
+namespace PromoServer.TestSupport;
 
 /// <summary>The server's program as a separate process on a free loopback port, its standard output kept line by line.</summary>
 public sealed class ServerProcess : IAsyncDisposable
