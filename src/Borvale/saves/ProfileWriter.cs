@@ -19,8 +19,10 @@ public sealed class ProfileWriter
     private readonly ISerializator serializator;
     private readonly BackupStore backups;
     private readonly SaveSnapshot[] snapshots = [new(), new()];
-    private readonly Lock waitingGate = new();
-    private readonly Lock writeGate = new();
+    // Monitors rather than Locks: the main thread takes these while the writer may hold them, and a contended monitor
+    // waits on native memory, where a Lock's first contended wait allocates an event in the waiting frame.
+    private readonly object waitingGate = new();
+    private readonly object writeGate = new();
     private SaveSnapshot? waiting;
     private DateTimeOffset? waitingBackupAt;
     private SaveSnapshot? writing;

@@ -11,7 +11,9 @@ public sealed class Dispatcher : Component
 {
     private const int QUEUE_CAPACITY = 8;
 
-    private static readonly Lock backlogLock = new();
+    // A monitor rather than a Lock: worker threads post while the main thread drains, and a contended monitor waits on
+    // native memory, where a Lock's first contended wait allocates an event on the waiting thread's heap.
+    private static readonly object backlogLock = new();
     private static Dispatcher? instance;
     private static volatile bool queued;
     private static List<Action> backlog = new(QUEUE_CAPACITY);
