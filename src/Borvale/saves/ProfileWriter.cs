@@ -28,6 +28,7 @@ public sealed class ProfileWriter
     private SaveSnapshot? writing;
     private bool draining;
     private bool closed;
+    private bool primed;
 
     public ProfileWriter(ISerializator serializator, BackupStore backups)
     {
@@ -69,6 +70,14 @@ public sealed class ProfileWriter
             if (closed)
             {
                 return;
+            }
+
+            // The first snapshot fills both records, so that the second one's lists and area records are made now rather
+            // than in whichever later frame first finds the writer busy with the first.
+            if (!primed)
+            {
+                primed = true;
+                fill(snapshots[1].Profile);
             }
 
             // The waiting snapshot is refilled; the one in flight is never touched. A refilled snapshot keeps its backup.
