@@ -54,25 +54,7 @@ internal static class Limbs
         var top = left[^1];
         var mayCarry = left.Length == right.Length ? top >= ulong.MaxValue - right[^1] : top == ulong.MaxValue;
         var sum = new ulong[left.Length + (mayCarry ? 1 : 0)];
-        ulong carry = 0;
-        var i = 0;
-        for (; i < right.Length; i++)
-        {
-            var a = left[i];
-            var b = right[i];
-            var s = a + b + carry;
-            carry = ((a & b) | ((a | b) & ~s)) >> 63;
-            sum[i] = s;
-        }
-
-        for (; carry != 0 && i < left.Length; i++)
-        {
-            var s = left[i] + 1;
-            carry = s == 0 ? 1UL : 0UL;
-            sum[i] = s;
-        }
-
-        left[i..].CopyTo(sum.AsSpan(i));
+        var carry = AddInto(left, right, sum.AsSpan(0, left.Length));
         if (!mayCarry)
         {
             return sum;
